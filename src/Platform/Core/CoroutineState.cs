@@ -1,0 +1,8 @@
+namespace CellDig.Platform.Core;
+
+public enum CoroutineState
+{
+    Running,
+    Finished,
+    Stopped,
+}

@@ -1,0 +1,246 @@
+using CellDig.Platform.Input;
+
+namespace CellDig.Platform.Core;
+
+/// <summary>
+/// The frame loop: scene loads, Start, fixed steps, Update, routines, animation systems,
+/// LateUpdate and deferred destroys, in that order. The host only calls <see cref="Step"/> and draws.
+/// </summary>
+public sealed partial class Engine
+{
+    /// <summary>Fixed steps per frame at most; the debt beyond is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private static Engine? s_current;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _phase = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private double _fixedAccumulator;
+    private int _behaviourOrder;
+    private bool _behavioursDirty;
+
+    public Engine(IReadOnlyList<SceneDefinition>? buildList = null)
+    {
+        BuildList = buildList ?? Array.Empty<SceneDefinition>();
+        Clock = new Clock();
+        Input = new InputState();
+        Scheduler = new Scheduler(this);
+        ActiveScene = new Scene("Untitled", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        s_current = this;
+        Application.QuitRequested = false;
+    }
+
+    /// <summary>The engine that game code talks to; the one constructed last.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine: construct an Engine before touching scene objects.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    public IReadOnlyList<SceneDefinition> BuildList { get; }
+
+    /// <summary>In tests: let exceptions from game code escape instead of logging them.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Exceptions caught from game code since start (they are logged too).</summary>
+    public int ErrorCount { get; private set; }
+
+    public int FixedStepsLastFrame { get; private set; }
+
+    public void AddFrameSystem(IFrameSystem system)
+    {
+        if (!_frameSystems.Contains(system))
+        {
+            _frameSystems.Add(system);
+        }
+    }
+
+    public void AddFixedStepSystem(IFixedStepSystem system)
+    {
+        if (!_fixedSystems.Contains(system))
+        {
+            _fixedSystems.Add(system);
+        }
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _frameSystems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        foreach (var s in _fixedSystems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Advances one frame by <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        ApplyPendingLoad();
+        RunStarts();
+
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        var fixedDt = Clock.FixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            Clock.FixedTime += fixedDt;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                RunPhase(Phase.FixedUpdate);
+                foreach (var s in _fixedSystems)
+                {
+                    Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= fixedDt)
+        {
+            _fixedAccumulator = 0; // drop the debt rather than spiral
+        }
+        FixedStepsLastFrame = steps;
+
+        RunPhase(Phase.Update);
+        Scheduler.Tick();
+        foreach (var s in _frameSystems)
+        {
+            Guard(() => s.Tick(Clock), null, s.GetType().Name);
+        }
+        RunPhase(Phase.LateUpdate);
+        FlushDestroys();
+        CompactBehaviours();
+        Input.EndFrame();
+    }
+
+    /// <summary>Tells every active behaviour that the app lost or regained the foreground.</summary>
+    public void NotifyPause(bool paused)
+    {
+        Snapshot();
+        foreach (var b in _phase)
+        {
+            if (b.isActiveAndEnabled)
+            {
+                Guard(() => b.OnApplicationPause(paused), b, nameof(Behaviour.OnApplicationPause));
+            }
+        }
+    }
+
+    /// <summary>Tells every active behaviour that the app is quitting.</summary>
+    public void NotifyQuit()
+    {
+        Snapshot();
+        foreach (var b in _phase)
+        {
+            if (b.isActiveAndEnabled)
+            {
+                Guard(b.OnApplicationQuit, b, nameof(Behaviour.OnApplicationQuit));
+            }
+        }
+    }
+
+    private enum Phase
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    private void Snapshot()
+    {
+        _phase.Clear();
+        _phase.AddRange(_behaviours);
+    }
+
+    private void RunStarts()
+    {
+        Snapshot();
+        foreach (var b in _phase)
+        {
+            if (!b.Started && b.isActiveAndEnabled)
+            {
+                b.Started = true;
+                Guard(b.Start, b, nameof(Behaviour.Start));
+            }
+        }
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        Snapshot();
+        foreach (var b in _phase)
+        {
+            if (!b.Started || !b.isActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (phase)
+            {
+                case Phase.FixedUpdate:
+                    Guard(b.FixedUpdate, b, nameof(Behaviour.FixedUpdate));
+                    break;
+                case Phase.Update:
+                    Guard(b.Update, b, nameof(Behaviour.Update));
+                    break;
+                default:
+                    Guard(b.LateUpdate, b, nameof(Behaviour.LateUpdate));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Runs game code; an exception is logged and counted unless tests ask to see it.</summary>
+    internal void Guard(Action action, Behaviour? owner, string what)
+    {
+        if (RethrowExceptions)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ErrorCount++;
+            var who = owner is null ? "" : $" of '{owner.name}' ({owner.GetType().Name})";
+            Log.Error($"{what}{who} failed: {ex}");
+        }
+    }
+
+    private void CompactBehaviours()
+    {
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => !b.IsAlive);
+            _behavioursDirty = false;
+        }
+    }
+
+    public int BehaviourCount => _behaviours.Count;
+}

@@ -1,0 +1,9 @@
+namespace CellDig.Platform.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

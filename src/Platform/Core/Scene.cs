@@ -1,0 +1,44 @@
+namespace CellDig.Platform.Core;
+
+/// <summary>A loaded scene: its objects in creation order.</summary>
+public sealed class Scene
+{
+    internal Scene(string name, int buildIndex)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public string name { get; }
+
+    public int buildIndex { get; }
+
+    public bool isLoaded { get; internal set; } = true;
+
+    internal List<GameObject> Objects { get; } = new();
+
+    public IEnumerable<GameObject> GetRootGameObjects()
+    {
+        foreach (var go in Objects)
+        {
+            if (go.IsAlive && go.transform.parent is null)
+            {
+                yield return go;
+            }
+        }
+    }
+
+    /// <summary>Every live object of the scene, active or not, in creation order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var go in Objects)
+        {
+            if (go.IsAlive)
+            {
+                yield return go;
+            }
+        }
+    }
+
+    public override string ToString() => $"{name} ({buildIndex})";
+}

@@ -1,0 +1,7 @@
+namespace CellDig.Platform.Core;
+
+/// <summary>Waits until the condition holds; checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using CellDig.Platform.Core;
+global using Xunit;
