@@ -1,0 +1,18 @@
+using CellDig.Platform.Core;
+
+namespace CellDig.Platform.Rendering;
+
+/// <summary>The view the window draws from: the object's position and forward.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+
+    public float nearClipPlane { get; set; } = 0.05f;
+
+    public float farClipPlane { get; set; } = 100f;
+
+    public Color backgroundColor { get; set; } = new(0.05f, 0.05f, 0.07f);
+
+    public static Camera? main => EngineObject.FindObjectOfType<Camera>();
+}
