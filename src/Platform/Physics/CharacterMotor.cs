@@ -52,7 +52,7 @@ internal static class CharacterMotor
         {
             var capsule = WallCapsule(body, pos);
             var pushed = false;
-            foreach (var c in world.Colliders)
+            foreach (var c in world.AllColliders)
             {
                 if (!PhysicsWorld.Blocks(c, body) || !c.bounds.Intersects(capsule.Bounds))
                 {

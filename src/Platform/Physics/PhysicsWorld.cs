@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The same list, typed so that the solver's loops do not allocate.</summary>
+    internal List<Collider> AllColliders => _colliders;
+
     public IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
 
     public IReadOnlyList<CharacterBody> Characters => _characters;
@@ -95,8 +98,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         for (var t = c.transform; t is not null; t = t.parent)
         {
             Component? rigid = null;
-            foreach (var component in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (!component.IsAlive)
                 {
                     continue;
