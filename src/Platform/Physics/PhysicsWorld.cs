@@ -88,10 +88,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _triggerTracker.Update(_triggers, _bodyColliders);
     }
 
-    /// <summary>Whether <paramref name="c"/> stops <paramref name="body"/>: live, solid, on its mask and not part of it.</summary>
-    internal static bool Blocks(Collider c, CharacterBody body) =>
-        c.IsLive && !c.isTrigger && body.collisionMask.Contains(c.gameObject.layer) && OwnerOf(c) != body;
-
     /// <summary>The moving body a collider belongs to: the nearest CharacterBody or Rigidbody up its parents.</summary>
     internal static Component? OwnerOf(Collider c)
     {
