@@ -18,7 +18,11 @@ public sealed class InputState
     /// <summary>Pointer position in canvas pixels (origin top left), when a pointer exists.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The primary pointer button went down this frame.</summary>
     public bool PointerClicked { get; set; }
+
+    /// <summary>The primary pointer button is down (sliders follow the pointer while it is).</summary>
+    public bool PointerHeld { get; set; }
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
@@ -85,6 +89,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         EndFrame();
+        PointerHeld = false;
         _axes.Clear();
         _buttonsHeld.Clear();
         _keysHeld.Clear();
