@@ -19,7 +19,11 @@ public sealed class InputState
     /// <summary>Pointer position in canvas pixels (origin top left), when a pointer exists.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The primary pointer button went down this frame.</summary>
     public bool PointerClicked { get; set; }
+
+    /// <summary>The primary pointer button is down (sliders follow the pointer while it is).</summary>
+    public bool PointerHeld { get; set; }
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
@@ -95,6 +99,7 @@ public sealed class InputState
     {
         _queuedButtons.Clear();
         EndFrame();
+        PointerHeld = false;
         _axes.Clear();
         _buttonsHeld.Clear();
         _keysHeld.Clear();
