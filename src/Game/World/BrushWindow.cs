@@ -21,20 +21,28 @@ internal readonly record struct BrushWindow(int X0, int Z0, int Width, int Heigh
     }
 
     /// <summary>
-    /// True when cell (i, j) of the window is dug: nearer than the radius to the window's middle and noisier
-    /// than the threshold, both strictly. Gives its distance and noise value.
+    /// Calls <paramref name="dig"/> (column i, row j within the window, distance, noise value) for every cell the
+    /// stroke digs: nearer than the radius to the window's middle and noisier than the threshold, both strictly.
     /// </summary>
-    public bool Digs(int i, int j, float noiseScale, float noiseThreshold, Func<float, float, float> noise, out float distance, out float value)
+    public void ForEachDugCell(float noiseScale, float noiseThreshold, Func<float, float, float> noise, Action<int, int, float, float> dig)
     {
-        int di = i - Width / 2, dj = j - Height / 2;
-        distance = MathF.Sqrt(di * di + dj * dj);
-        value = 0f;
-        if (!(distance < Radius))
+        for (var j = 0; j < Height; j++)
         {
-            return false;
+            for (var i = 0; i < Width; i++)
+            {
+                int di = i - Width / 2, dj = j - Height / 2;
+                var d = MathF.Sqrt(di * di + dj * dj);
+                if (!(d < Radius))
+                {
+                    continue;
+                }
+                var n = noise(noiseScale * (X0 + i), noiseScale * (Z0 + j));
+                if (n > noiseThreshold)
+                {
+                    dig(i, j, d, n);
+                }
+            }
         }
-        value = noise(noiseScale * (X0 + i), noiseScale * (Z0 + j));
-        return value > noiseThreshold;
     }
 
     private static (int Start, int Length) Span(long centre, int r, int cells)

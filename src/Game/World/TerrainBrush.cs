@@ -22,16 +22,9 @@ public static class TerrainBrush
             return;
         }
         var heights = terrainData.GetHeights(win.X0, win.Z0, win.Width, win.Height);
-        for (var j = 0; j < win.Height; j++)
-        {
-            for (var i = 0; i < win.Width; i++)
-            {
-                if (win.Digs(i, j, noiseScale, noiseThreshold, noise, out var d, out var n))
-                {
-                    heights[j, i] -= Math.Clamp((1f - d / win.Radius) * n, 0f, 1f) * digDepth;
-                }
-            }
-        }
+        float r = win.Radius;
+        win.ForEachDugCell(noiseScale, noiseThreshold, noise,
+            (i, j, d, n) => heights[j, i] -= Math.Clamp((1f - d / r) * n, 0f, 1f) * digDepth);
         terrainData.SetHeights(win.X0, win.Z0, heights);
     }
 
@@ -53,17 +46,11 @@ public static class TerrainBrush
             return;
         }
         var alphas = terrainData.GetAlphamaps(win.X0, win.Z0, win.Width, win.Height);
-        for (var j = 0; j < win.Height; j++)
+        win.ForEachDugCell(noiseScale, noiseThreshold, noise, (i, j, _, _) =>
         {
-            for (var i = 0; i < win.Width; i++)
-            {
-                if (win.Digs(i, j, noiseScale, noiseThreshold, noise, out _, out _))
-                {
-                    alphas[j, i, 0] = 0f;
-                    alphas[j, i, 1] = 1f;
-                }
-            }
-        }
+            alphas[j, i, 0] = 0f;
+            alphas[j, i, 1] = 1f;
+        });
         terrainData.SetAlphamaps(win.X0, win.Z0, alphas);
     }
 }
