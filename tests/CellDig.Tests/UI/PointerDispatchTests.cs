@@ -107,13 +107,15 @@ public sealed class PointerDispatchTests
         _f.Frames(1);
         input.PointerPosition = new Vector2(962, 540);
         _f.Frames(1);
+        input.PointerPosition = new Vector2(1020, 540);
+        _f.Frames(1);
         input.PointerPosition = new Vector2(1400, 540);
         _f.Frames(1);
         input.PointerHeld = false;
         input.PointerPosition = new Vector2(720, 540);
         _f.Frames(2);
 
-        Assert.Equal(new[] { 5f, 10f }, heard);
+        Assert.Equal(new[] { 5f, 6f, 10f }, heard);
         Assert.Equal(10f, slider.value);
         Assert.Equal(1f, slider.handleRect!.anchorMin.X);
     }
