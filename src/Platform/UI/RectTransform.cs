@@ -111,6 +111,18 @@ public sealed class RectTransform : Component
 
     private Vector2 PivotPoint(Rect local) => new(local.x + pivot.X * local.width, local.y + pivot.Y * local.height);
 
+    internal override void OnAttached()
+    {
+        foreach (var other in gameObject.GetComponents<RectTransform>())
+        {
+            if (other != this)
+            {
+                gameObject.RemoveComponent(this);
+                throw new InvalidOperationException($"'{name}' already has a RectTransform; use GetComponent<RectTransform>().");
+            }
+        }
+    }
+
     /// <summary>Adds a RectTransform to a plain object so widgets can be added in any order.</summary>
     internal static RectTransform Ensure(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 }

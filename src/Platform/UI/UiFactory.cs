@@ -26,7 +26,7 @@ public static class UiFactory
     /// <summary>A rectangle stretched between two anchors; it blocks the pointer to what lies beneath.</summary>
     public static Image Panel(Transform parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, ImageSprite sprite = ImageSprite.Rect)
     {
-        var image = Node(parent, name).AddComponent<Image>();
+        var image = Node(parent, name).gameObject.AddComponent<Image>();
         image.color = color;
         image.sprite = sprite;
         var rt = image.rectTransform;
@@ -39,7 +39,7 @@ public static class UiFactory
 
     public static Image Image(Transform parent, string name, ImageSprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = Node(parent, name).AddComponent<Image>();
+        var image = Node(parent, name).gameObject.AddComponent<Image>();
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = false;
@@ -65,7 +65,7 @@ public static class UiFactory
     /// <summary>A rounded button whose first child, "Text", holds the caption.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, int fontSize = 36)
     {
-        var face = Node(parent, name).AddComponent<Image>();
+        var face = Node(parent, name).gameObject.AddComponent<Image>();
         face.sprite = ImageSprite.RoundedRect;
         face.color = color ?? ButtonColor;
         Place(face.rectTransform, anchor, position, size);
@@ -81,13 +81,13 @@ public static class UiFactory
         var hitArea = HitArea(parent, name, anchor, position, size);
         var track = Panel(hitArea.transform, "Background", TrackColor, new Vector2(0, 0.3f), new Vector2(1, 0.7f), ImageSprite.RoundedRect);
         track.raycastTarget = false;
-        var fillArea = Stretch(Node(hitArea.transform, "Fill Area").AddComponent<RectTransform>());
+        var fillArea = Stretch(Node(hitArea.transform, "Fill Area"));
         fillArea.anchorMin = new Vector2(0, 0.3f);
         fillArea.anchorMax = new Vector2(1, 0.7f);
         var fill = Panel(fillArea.transform, "Fill", AccentColor, Vector2.Zero, Vector2.One, ImageSprite.RoundedRect);
         fill.raycastTarget = false;
         // The handle's centre runs from one end of the track to the other, inset by its own radius.
-        var slideArea = Stretch(Node(hitArea.transform, "Handle Slide Area").AddComponent<RectTransform>(), size.Y / 2, 0);
+        var slideArea = Stretch(Node(hitArea.transform, "Handle Slide Area"), size.Y / 2, 0);
         var handle = Panel(slideArea.transform, "Handle", Color.white, Vector2.Zero, Vector2.One, ImageSprite.Circle);
         handle.rectTransform.sizeDelta = new Vector2(size.Y, 0);
         handle.preserveAspect = true;
@@ -143,18 +143,16 @@ public static class UiFactory
         return rt;
     }
 
-    private static GameObject Node(Transform parent, string name)
+    private static RectTransform Node(Transform parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
+        return new GameObject(name, parent).AddComponent<RectTransform>();
     }
 
     /// <summary>An invisible rectangle that takes the pointer for a compound widget.</summary>
     private static Image HitArea(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var area = Node(parent, name).AddComponent<Image>();
+        var area = Node(parent, name).gameObject.AddComponent<Image>();
         area.color = Color.clear;
         Place(area.rectTransform, anchor, position, size);
         return area;
@@ -162,7 +160,7 @@ public static class UiFactory
 
     private static Text NewText(Transform parent, string name, string text, int fontSize, TextAnchor alignment, Color? color)
     {
-        var label = Node(parent, name).AddComponent<Text>();
+        var label = Node(parent, name).gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
         label.alignment = alignment;

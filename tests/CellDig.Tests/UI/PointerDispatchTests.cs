@@ -65,6 +65,8 @@ public sealed class PointerDispatchTests
         overlayLast.gameObject.SetActive(false);
         ClickAt(960, 540);
         overlay.gameObject.SetActive(false);
+        // A picture that takes no pointer lets the click through.
+        UiFactory.Image(hud.transform, "Veil", ImageSprite.Rect, Color.black, Centre, Vector2.Zero, new Vector2(1920, 1080));
         ClickAt(960, 540);
         // A plain panel on top takes the click and lets nothing beneath have it.
         UiFactory.Panel(hud.transform, "Blocker", Color.black, Vector2.Zero, Vector2.One);
@@ -107,13 +109,15 @@ public sealed class PointerDispatchTests
         _f.Frames(1);
         input.PointerPosition = new Vector2(962, 540);
         _f.Frames(1);
+        input.PointerPosition = new Vector2(1020, 540);
+        _f.Frames(1);
         input.PointerPosition = new Vector2(1400, 540);
         _f.Frames(1);
         input.PointerHeld = false;
         input.PointerPosition = new Vector2(720, 540);
         _f.Frames(2);
 
-        Assert.Equal(new[] { 5f, 10f }, heard);
+        Assert.Equal(new[] { 5f, 6f, 10f }, heard);
         Assert.Equal(10f, slider.value);
         Assert.Equal(1f, slider.handleRect!.anchorMin.X);
     }

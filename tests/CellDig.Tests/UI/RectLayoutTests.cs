@@ -78,6 +78,19 @@ public sealed class RectLayoutTests
         Assert.Equal(new Vector2(0, canvasH), canvas.ScreenToCanvas(Vector2.Zero));
     }
 
+    [Fact]
+    public void ASecondRectTransformOnOneObjectIsRefused()
+    {
+        _ = new EngineFixture();
+        var go = new GameObject("W");
+        var first = go.AddComponent<RectTransform>();
+
+        var ex = Assert.Throws<InvalidOperationException>(() => go.AddComponent<RectTransform>());
+        Assert.Contains("GetComponent<RectTransform>()", ex.Message);
+        Assert.Same(first, go.GetComponent<RectTransform>());
+        Assert.Single(go.GetComponents<RectTransform>());
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.x - actual.x) < 0.01f && MathF.Abs(expected.y - actual.y) < 0.01f
