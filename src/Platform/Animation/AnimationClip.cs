@@ -32,6 +32,10 @@ public sealed class AnimationClip
     /// <summary>The events in time order (events of equal time in the order they were added).</summary>
     public IReadOnlyList<AnimationEvent> events => _events;
 
+    internal List<TransformCurve> CurveList => _curves;
+
+    internal List<AnimationEvent> EventList => _events;
+
     /// <summary>Adds keys to the curve of <paramref name="property"/> of the object at <paramref name="path"/> ("" = the animated object, "Arm/Hand" = a descendant).</summary>
     public AnimationClip AddKeys(string path, AnimatedProperty property, KeyInterpolation interpolation, params (float time, Vector3 value)[] keys)
     {

@@ -160,7 +160,7 @@ public sealed class Animator : Component
     private void TakeConditionTransition()
     {
         var controller = _controller!;
-        foreach (var t in controller.anyStateTransitions)
+        foreach (var t in controller.AnyStateList)
         {
             if (t.to != _state!.name && t.IsUsable && (!t.hasExitTime || NormalizedTime >= t.exitTime) && Holds(t))
             {
@@ -168,7 +168,7 @@ public sealed class Animator : Component
                 return;
             }
         }
-        foreach (var t in _state!.transitions)
+        foreach (var t in _state!.TransitionList)
         {
             if (!t.hasExitTime && t.IsUsable && Holds(t))
             {
@@ -180,7 +180,7 @@ public sealed class Animator : Component
 
     private AnimatorTransition? FindExitTransition(AnimatorState state)
     {
-        foreach (var t in state.transitions)
+        foreach (var t in state.TransitionList)
         {
             if (t.hasExitTime && Holds(t))
             {
@@ -192,7 +192,7 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.conditions)
+        foreach (var c in t.ConditionList)
         {
             var ok = c.mode switch
             {
@@ -210,7 +210,7 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.conditions)
+        foreach (var c in t.ConditionList)
         {
             if (c.mode == AnimatorConditionMode.Trigger)
             {
@@ -247,7 +247,7 @@ public sealed class Animator : Component
         var serial = _stateSerial;
         for (var pass = clip.loop ? (long)Math.Floor(from / length) : 0L; pass <= lastPass; pass++)
         {
-            foreach (var e in clip.events)
+            foreach (var e in clip.EventList)
             {
                 var at = pass * length + e.time;
                 if ((at > from || (includeFrom && at >= from)) && at <= to)
@@ -268,15 +268,16 @@ public sealed class Animator : Component
         var handled = false;
         if (_bindings.TryGetValue(functionName, out var handler))
         {
-            Run(handler, functionName);
+            Call(functionName, handler, null);
             handled = true;
         }
-        foreach (var receiver in gameObject.GetComponents<IAnimationEventReceiver>())
+        // By index: a handler may add components to the object.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var r = receiver;
-            if (r is EngineObject { IsAlive: true })
+            if (components[i] is IAnimationEventReceiver receiver && components[i].IsAlive)
             {
-                Run(() => handled |= r.OnAnimationEvent(functionName), functionName);
+                handled |= Call(functionName, null, receiver);
             }
         }
         if (!handled)
@@ -285,20 +286,22 @@ public sealed class Animator : Component
         }
     }
 
-    private void Run(Action action, string functionName)
+    /// <summary>Runs a bound handler or asks a receiver; a failure is logged and counts as handled.</summary>
+    private bool Call(string functionName, Action? handler, IAnimationEventReceiver? receiver)
     {
-        if (_system?.RethrowExceptions ?? true)
-        {
-            action();
-            return;
-        }
         try
         {
-            action();
+            if (handler is not null)
+            {
+                handler();
+                return true;
+            }
+            return receiver!.OnAnimationEvent(functionName);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!(_system?.RethrowExceptions ?? true))
         {
             Log.Error($"Animation event '{functionName}' of '{name}' failed: {ex}");
+            return true;
         }
     }
 
@@ -310,7 +313,7 @@ public sealed class Animator : Component
             return;
         }
         var t = clip.loop ? (float)(_time % clip.length) : (float)Math.Min(_time, clip.length);
-        foreach (var curve in clip.curves)
+        foreach (var curve in clip.CurveList)
         {
             var target = Resolve(curve.path);
             if (target is null)

@@ -19,6 +19,8 @@ public sealed class AnimatorController
         set => _defaultState = value is null ? null : Require(value).name;
     }
 
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     public AnimatorState AddState(string name, AnimationClip clip, float speed = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -22,5 +22,7 @@ public sealed class AnimatorState
     /// <summary>Transitions out of this state, tried in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     internal void Add(AnimatorTransition t) => _transitions.Add(t);
 }

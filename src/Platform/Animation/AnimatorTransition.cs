@@ -56,5 +56,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     internal bool IsUsable => hasExitTime || _conditions.Count > 0;
 }

@@ -250,6 +250,21 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AFailingEventHandlerIsLoggedAndTheClipPlaysOn()
+    {
+        _f.Engine.RethrowExceptions = false;
+        Log.ClearRecent();
+        var clip = new AnimationClip("Drop", 1f).AddEvent(0.25f, "Broken").AddEvent(0.5f, "After");
+        var (animator, r) = Rig(Single(clip));
+        animator.BindEvent("Broken", () => throw new InvalidOperationException("boom"));
+        _f.Frames(64, Dt);
+        Assert.Equal(new[] { "Broken", "After" }, r.Calls);
+        var lines = Log.Recent();
+        Assert.Contains(lines, l => l.Contains("'Broken'", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("no receiver", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PlayingAnotherStateFromAnEventDropsTheRestOfTheOldPass()
     {
         var first = new AnimationClip("First", 1f).AddEvent(0.1f, "Switch").AddEvent(0.2f, "Late");
