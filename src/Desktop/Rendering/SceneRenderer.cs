@@ -23,9 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly int _surfaceSizeLoc;
     private readonly int _tilingLoc;
     private Material _material;
-    private float[] _transparentKeys = new float[16];
-    private int[] _transparent = new int[16];
-    private int _transparentCount;
+    private readonly DrawOrder _opaque = new();
+    private readonly DrawOrder _transparent = new();
     private bool _disposed;
 
     public SceneRenderer()
@@ -136,41 +135,40 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMeshes(Vector3 eye)
     {
         var meshes = _list.Meshes;
-        var transparentCount = 0;
+        _opaque.Clear();
+        _transparent.Clear();
         for (var i = 0; i < meshes.Length; i++)
         {
             var alpha = meshes[i].Color.a;
-            if (alpha <= 0f)
+            var distance = Vector3.Distance(meshes[i].Centre, eye);
+            if (alpha >= 1f)
             {
-                continue;
+                // Near to far by the far edge: small near things first so the depth test spares shading
+                // the walls and floor behind them, which end last.
+                _opaque.Add(i, distance + meshes[i].Radius);
             }
-            if (alpha < 1f)
+            else if (alpha > 0f)
             {
-                if (transparentCount == _transparent.Length)
-                {
-                    Array.Resize(ref _transparent, _transparent.Length * 2);
-                    Array.Resize(ref _transparentKeys, _transparent.Length);
-                }
-                // Far to near: the key is the negated distance.
-                _transparentKeys[transparentCount] = -Vector3.DistanceSquared(meshes[i].Centre, eye);
-                _transparent[transparentCount++] = i;
-                continue;
+                _transparent.Add(i, -distance); // far to near
             }
-            DrawMesh(meshes[i]);
         }
-        Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
-        _transparentCount = transparentCount;
+        _opaque.Sort();
+        _transparent.Sort();
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            DrawMesh(meshes[_opaque[i]]);
+        }
     }
 
     private void DrawTransparent()
     {
-        if (_transparentCount == 0)
+        if (_transparent.Count == 0)
         {
             return;
         }
         var meshes = _list.Meshes;
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparentCount; i++)
+        for (var i = 0; i < _transparent.Count; i++)
         {
             DrawMesh(meshes[_transparent[i]]);
         }

@@ -47,7 +47,8 @@ public static class ShaderLibrary
         }
         """;
 
-    internal const string LitVertex = """
+    /// <summary>Vertex stage of the lit shaders: world (render-space) position and normal, mesh position and normal, uv.</summary>
+    public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
