@@ -67,7 +67,7 @@ public sealed class TerrainColliderTests
         var aim = Origin + new Vector3(2f, 0f, 2f);
         var from = aim with { Y = 5f };
 
-        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var before));
+        Assert.True(CellDig.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out var before));
         Assert.Equal(Origin.Y + Size.Y, before.point.Y, 4);
         Assert.Equal(Vector3.UnitY, before.normal);
 
@@ -78,7 +78,7 @@ public sealed class TerrainColliderTests
         }
         terrain.terrainData!.SetHeights(6, 6, patch);
 
-        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var after));
+        Assert.True(CellDig.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out var after));
         Assert.Equal(Origin.Y + 0.25f * Size.Y, after.point.Y, 4);
         Assert.Equal(Origin.Y + 0.25f * Size.Y, Origin.Y + terrain.SampleHeight(aim), 4);
     }
@@ -112,7 +112,7 @@ public sealed class TerrainColliderTests
         var (_, collider) = Build(Bumps);
         var start = dx > 0f ? new Vector3(Origin.X - 1f, 0f, Origin.Z - 0.5f) : Origin + new Vector3(2f, 3f, 2f);
         Assert.False(collider.Raycast(new Ray(start, Vector3.Normalize(new Vector3(dx, dy, dz))), maxDistance, out _));
-        Assert.False(Physics.Raycast(start, new Vector3(dx, dy, dz), out _, maxDistance));
+        Assert.False(CellDig.Platform.Physics.Physics.Raycast(start, new Vector3(dx, dy, dz), out _, maxDistance));
     }
 
     [Fact]
