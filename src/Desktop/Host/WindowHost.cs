@@ -41,6 +41,7 @@ public static class WindowHost
             input.Lock();
         }
         var paused = false;
+        double? firstFrameMs = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
@@ -92,6 +93,7 @@ public static class WindowHost
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
             stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Wait(clock, frameStart + TargetFrame);
         }
 
@@ -108,6 +110,7 @@ public static class WindowHost
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();
