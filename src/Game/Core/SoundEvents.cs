@@ -1,0 +1,11 @@
+namespace CellDig.Game.Core;
+
+/// <summary>Sound requests.</summary>
+public sealed class SoundEvents
+{
+    /// <summary>Play this effect once.</summary>
+    public readonly EventChannel<SFXClips> PlaySFX = new();
+
+    /// <summary>Start (true) or stop (false) the background music.</summary>
+    public readonly EventChannel<bool> PlayBG = new();
+}

@@ -1,0 +1,152 @@
+using System.Runtime.Serialization;
+using System.Text;
+using CellDig.Platform.Core;
+
+namespace CellDig.Game.World;
+
+/// <summary>The terrain save file: written whole or not at all, read only when every check passes.</summary>
+public static class TerrainSaveFile
+{
+    public const string FileName = "terrainData.dat";
+
+    /// <summary>A file that failed to load is kept under its name with this suffix, for a look later.</summary>
+    public const string BadSuffix = ".bad";
+
+    /// <summary>The save is written here first, then renamed over the file.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>The file in the data directory.</summary>
+    public static string DefaultPath => Path.Combine(Application.persistentDataPath, FileName);
+
+    public static bool Exists(string path) => File.Exists(path);
+
+    /// <summary>Writes the save beside the file, flushes it to disk, then renames it over the file; false after logging a failure.</summary>
+    public static bool Save(string path, TerrainSaveData data)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(data);
+        var temp = path + TempSuffix;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024))
+            {
+                TerrainSaveEncoder.Write(stream, data);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Terrain save to '{path}' failed, the previous save is kept: {ex.Message}");
+            TryDelete(temp);
+            return false;
+        }
+        Log.Info("✅ Terrain saved at " + path);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the save for a terrain of the given sizes. False when there is no file or it cannot be used;
+    /// a file that is not a save of this terrain is logged and moved aside to the name with <see cref="BadSuffix"/>.
+    /// </summary>
+    public static bool TryLoad(string path, int heightmapResolution, int alphamapHeight, int alphamapWidth, int alphamapLayers, out TerrainSaveData? data)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(heightmapResolution);
+        ArgumentOutOfRangeException.ThrowIfNegative(alphamapHeight);
+        ArgumentOutOfRangeException.ThrowIfNegative(alphamapWidth);
+        ArgumentOutOfRangeException.ThrowIfNegative(alphamapLayers);
+        data = null;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        string reason;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64 * 1024);
+            var limit = TerrainSaveDecoder.MaxFileLength(heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
+            if (stream.Length > limit)
+            {
+                throw new InvalidDataException($"it is {stream.Length} bytes, more than a save of this terrain can be ({limit})");
+            }
+            data = TerrainSaveDecoder.Read(stream, heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
+            Log.Info("✅ Terrain loaded");
+            return true;
+        }
+        catch (InvalidDataException ex)
+        {
+            reason = ex.Message;
+        }
+        catch (EndOfStreamException)
+        {
+            reason = "it is cut short";
+        }
+        catch (Exception ex) when (ex is SerializationException or NotSupportedException or DecoderFallbackException
+            or InvalidOperationException)
+        {
+            reason = $"it is not a well-formed save ({ex.GetType().Name}: {ex.Message})";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Not the file's fault: leave it where it is for the next start.
+            Log.Error($"Terrain save '{path}' could not be read, the scene's terrain stays: {ex.Message}");
+            return false;
+        }
+        // The reason may quote the file's own text; keep it to one line.
+        reason = string.Concat(reason.Select(ch => char.IsControl(ch) ? '?' : ch));
+        Log.Error($"Terrain save '{path}' rejected, the scene's terrain stays: {reason}; kept as '{path + BadSuffix}'");
+        MoveAside(path);
+        return false;
+    }
+
+    /// <summary>Removes the file; true when there was one.</summary>
+    public static bool Delete(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Terrain save '{path}' could not be deleted: {ex.Message}");
+            return false;
+        }
+        Log.Info("🗑️ Terrain save deleted (reset)");
+        return true;
+    }
+
+    private static void MoveAside(string path)
+    {
+        try
+        {
+            File.Move(path, path + BadSuffix, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Terrain save '{path}' could not be moved aside: {ex.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary save '{path}' could not be removed: {ex.Message}");
+        }
+    }
+}
