@@ -10,7 +10,7 @@ namespace CellDig.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Overlapping plays of one clip at most; beyond, the oldest play of the clip is cut.</summary>
+    /// <summary>Overlapping plays of one clip at most; beyond, the oldest one-shot of the clip is cut.</summary>
     public const int MaxVoicesPerClip = 16;
 
     private readonly Dictionary<AudioClip, List<SoundSlot>> _clips = new();
@@ -168,7 +168,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             slots.Add(alias);
             return alias;
         }
-        var oldest = slots.MinBy(s => s.Voice)!;
+        // Cut the oldest one-shot; a loop (music) is cut only when the clip has nothing but loops.
+        var oldest = slots.Where(s => !s.Loop).MinBy(s => s.Voice) ?? slots.MinBy(s => s.Voice)!;
         Raylib.StopSound(oldest.Sound);
         return oldest;
     }
