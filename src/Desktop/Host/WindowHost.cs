@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using CellDig.Desktop.Audio;
 using CellDig.Desktop.Cli;
 using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
+using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
 using CellDig.Platform.UI;
 using Raylib_cs;
@@ -31,6 +33,8 @@ public static class WindowHost
             Raylib.ToggleFullscreen();
         }
 
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Backend = audio;
         var input = new DesktopInput();
         var stats = new FrameStats();
         var scene = new SceneRenderer();
@@ -74,6 +78,7 @@ public static class WindowHost
                 input.Read(session.Engine.Input, realDelta, events.PointerOverWidget);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
+            audio.Update();
             var updated = clock.Elapsed.TotalSeconds;
 
             Raylib.BeginDrawing();
@@ -115,6 +120,8 @@ public static class WindowHost
         // GPU resources go before the context that owns them.
         ui.Dispose();
         scene.Dispose();
+        AudioSystem.Backend = new RecordingAudioBackend();
+        audio.Dispose();
         Raylib.CloseWindow();
         return code;
     }
