@@ -25,13 +25,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     public static PhysicsWorld For(Engine engine)
     {
-        var w = engine.GetSystem<PhysicsWorld>();
-        if (w is null)
-        {
-            w = new PhysicsWorld(engine);
-            engine.AddFixedStepSystem(w);
-        }
-        return w;
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.FixedStepSystem(static e => new PhysicsWorld(e));
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
