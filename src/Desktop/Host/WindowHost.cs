@@ -5,6 +5,7 @@ using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
 using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
 using CellDig.Platform.UI;
 using Raylib_cs;
 
@@ -67,6 +68,7 @@ public static class WindowHost
                     session.Engine.Input.ReleaseAll();
                 }
             }
+            DeviceInfo.safeArea = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
