@@ -14,11 +14,16 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysHeld = new();
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _keysUp = new();
+    private readonly List<string> _queuedButtons = new();
 
     /// <summary>Pointer position in canvas pixels (origin top left), when a pointer exists.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The primary pointer button went down this frame.</summary>
     public bool PointerClicked { get; set; }
+
+    /// <summary>The primary pointer button is down (sliders follow the pointer while it is).</summary>
+    public bool PointerHeld { get; set; }
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
@@ -28,6 +33,9 @@ public sealed class InputState
     {
         _buttonsDown.Add(name);
     }
+
+    /// <summary>A button press raised during a step (an on-screen button) goes down in the next step.</summary>
+    public void QueueButtonPress(string name) => _queuedButtons.Add(name);
 
     public void SetButtonHeld(string name, bool held)
     {
@@ -79,12 +87,19 @@ public sealed class InputState
         _keysDown.Clear();
         _keysUp.Clear();
         PointerClicked = false;
+        foreach (var b in _queuedButtons)
+        {
+            _buttonsDown.Add(b);
+        }
+        _queuedButtons.Clear();
     }
 
     /// <summary>Releases everything (focus lost, script reset).</summary>
     public void ReleaseAll()
     {
+        _queuedButtons.Clear();
         EndFrame();
+        PointerHeld = false;
         _axes.Clear();
         _buttonsHeld.Clear();
         _keysHeld.Clear();

@@ -16,6 +16,9 @@ public readonly record struct Bounds(Vector3 center, Vector3 extents)
     public bool Intersects(Bounds o) =>
         min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
 
+    /// <summary>The same box grown by <paramref name="margin"/> on every side.</summary>
+    public Bounds Expanded(float margin) => new(center, extents + new Vector3(margin));
+
     public bool Contains(Vector3 p) =>
         p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
 

@@ -3,11 +3,12 @@ using CellDig.Platform.Core;
 
 namespace CellDig.Platform.Physics;
 
-/// <summary>Scene queries for game code.</summary>
+/// <summary>Scene queries for game code, against the current engine's world.</summary>
 public static class Physics
 {
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>The nearest solid hit along the direction (normalized here) within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
         var d = MathUtil.Normalized(direction);
@@ -16,9 +17,17 @@ public static class Physics
             hit = default;
             return false;
         }
-        return PhysicsWorld.For(Engine.Current).Raycast(new Ray(origin, d), out hit, maxDistance, layerMask);
+        return World.Raycast(new Ray(origin, d), out hit, maxDistance, layerMask);
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
+
+    /// <summary>The solid colliders touching the sphere; triggers are skipped.</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1) => World.OverlapSphere(center, radius, layerMask);
+
+    /// <summary>Whether any solid collider touches the sphere.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = -1) => World.CheckSphere(center, radius, layerMask);
+
+    private static PhysicsWorld World => PhysicsWorld.For(Engine.Current);
 }

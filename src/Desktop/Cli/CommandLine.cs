@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace CellDig.Desktop.Cli;
+
+/// <summary>Parses the program's options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: celldig [options]
+          --data-dir DIR        preferences, terrain save, analytics and log live here
+          --headless            no window; fixed 1/60 s steps; ends when the script ends or --quit-after passes
+          --skip-splash         start in the cell scene
+          --seed N              seed the game's random numbers
+          --pref KEY=VALUE      store a saved preference before the game starts (repeatable;
+                                12 is an int, 1.5 a float, anything else a string)
+          --script FILE|-       run an automation script, in the window or headless
+          --quit-after SECONDS  stop after that much game time
+          --dump-state FILE     write the state as JSON at exit
+          --screenshot FILE     (window) save a screenshot at exit
+          --frame-stats         print at exit the time each frame took to update and draw
+          --fullscreen          start in full screen
+          --log-level LEVEL     debug, info, warning or error (default info)
+          --help                show this text
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    throw new UsageException($"{a} needs a value.");
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--skip-splash": o.SkipSplash = true; break;
+                case "--seed": o.Seed = ParseInt(a, Next()); break;
+                case "--pref": o.Prefs.Add(ParsePref(Next())); break;
+                case "--script": o.Script = Next(); break;
+                case "--quit-after": o.QuitAfter = ParseSeconds(a, Next()); break;
+                case "--dump-state": o.DumpState = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--log-level": o.LogLevel = Next(); break;
+                case "--help":
+                case "-h": o.ShowHelp = true; break;
+                default: throw new UsageException($"Unknown option '{a}'.");
+            }
+        }
+        if (o.LogLevel is not null && !Platform.Core.Log.TryParseLevel(o.LogLevel, out _))
+        {
+            throw new UsageException($"--log-level takes debug, info, warning or error, not '{o.LogLevel}'.");
+        }
+        if (o.Headless && o.Script is null && o.QuitAfter is null)
+        {
+            throw new UsageException("--headless needs --script or --quit-after, or it would never end.");
+        }
+        return o;
+    }
+
+    /// <summary>A preference value: an integer, else a float, else the text itself.</summary>
+    public static object PrefValue(string text)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+        {
+            return i;
+        }
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+        {
+            return f;
+        }
+        return text;
+    }
+
+    private static KeyValuePair<string, string> ParsePref(string text)
+    {
+        var eq = text.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0)
+        {
+            throw new UsageException($"--pref takes KEY=VALUE, not '{text}'.");
+        }
+        return new(text[..eq], text[(eq + 1)..]);
+    }
+
+    private static int ParseInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new UsageException($"{option} takes a whole number, not '{text}'.");
+
+    private static float ParseSeconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0
+            ? v
+            : throw new UsageException($"{option} takes a number of seconds, not '{text}'.");
+}

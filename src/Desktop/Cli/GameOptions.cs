@@ -1,0 +1,20 @@
+namespace CellDig.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public string? DataDir { get; set; }
+    public bool Headless { get; set; }
+    public bool SkipSplash { get; set; }
+    public int? Seed { get; set; }
+    public List<KeyValuePair<string, string>> Prefs { get; } = new();
+    /// <summary>A script path, or "-" for standard input.</summary>
+    public string? Script { get; set; }
+    public float? QuitAfter { get; set; }
+    public string? DumpState { get; set; }
+    public string? Screenshot { get; set; }
+    public bool FrameStats { get; set; }
+    public bool FullScreen { get; set; }
+    public string? LogLevel { get; set; }
+    public bool ShowHelp { get; set; }
+}

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using CellDig.Desktop.Audio;
+using CellDig.Desktop.Cli;
+using CellDig.Desktop.Rendering;
+using CellDig.Desktop.Ui;
+using CellDig.Platform.Audio;
+using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
+using CellDig.Platform.UI;
+using Raylib_cs;
+
+namespace CellDig.Desktop.Host;
+
+/// <summary>Runs the game in a 1280×720 resizable window: input, the engine step, the scene and the HUD.</summary>
+public static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const double TargetFrame = 1.0 / 60.0;
+
+    public static int Run(GameOptions options)
+    {
+        string? pendingShot = null;
+        var session = GameSession.Start(options, path => pendingShot = path);
+        var scripted = session.Script is not null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "CellDig");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.FullScreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Backend = audio;
+        var input = new DesktopInput();
+        var stats = new FrameStats();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
+        var events = UiEventSystem.Install(session.Engine);
+        if (!scripted)
+        {
+            input.Lock();
+        }
+        var paused = false;
+        double? firstFrameMs = null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+
+        while (!Raylib.WindowShouldClose() && !session.ShouldStop)
+        {
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var realDelta = (float)(frameStart - last);
+            last = frameStart;
+
+            // Losing the window counts as the app going to the background.
+            var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (away != paused && !scripted)
+            {
+                paused = away;
+                session.Engine.NotifyPause(paused);
+                if (paused)
+                {
+                    input.Release();
+                    session.Engine.Input.ReleaseAll();
+                }
+            }
+            DeviceInfo.safeArea = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            // A script drives the game alone, in the same fixed steps as a headless run.
+            if (!scripted)
+            {
+                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget);
+            }
+            session.Frame(scripted ? 1f / 60f : realDelta);
+            audio.Update();
+            var updated = clock.Elapsed.TotalSeconds;
+
+            Raylib.BeginDrawing();
+            scene.Draw(session.Engine);
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!input.PointerLocked && !scripted)
+            {
+                Hint("Click to look around  ·  Esc frees the mouse");
+            }
+            // The capture reads the back buffer, so it comes before the swap.
+            if (pendingShot is not null)
+            {
+                ScreenCapture.Save(pendingShot);
+                pendingShot = null;
+            }
+            // llvmpipe draws at the swap, so the frame's draw time includes it.
+            Raylib.EndDrawing();
+            var drawn = clock.Elapsed.TotalSeconds;
+            stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Wait(clock, frameStart + TargetFrame);
+        }
+
+        if (options.Screenshot is not null)
+        {
+            // Draw the final state once more and capture it before the swap.
+            Raylib.BeginDrawing();
+            scene.Draw(session.Engine);
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ScreenCapture.Save(options.Screenshot);
+            Raylib.EndDrawing();
+        }
+        var code = session.Finish();
+        if (options.FrameStats)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
+        }
+        // GPU resources go before the context that owns them.
+        ui.Dispose();
+        scene.Dispose();
+        AudioSystem.Backend = new RecordingAudioBackend();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private static void Hint(string text)
+    {
+        var size = 20;
+        var w = Raylib.MeasureText(text, size);
+        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() - 40, size, new Raylib_cs.Color(255, 255, 255, 200));
+    }
+
+    /// <summary>Sleeps most of the rest of the frame, then spins: sleeping alone overshoots here.</summary>
+    private static void Wait(Stopwatch clock, double until)
+    {
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+            if (left > 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            }
+            else
+            {
+                Thread.SpinWait(50);
+            }
+        }
+    }
+}

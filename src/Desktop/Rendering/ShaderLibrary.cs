@@ -1,0 +1,150 @@
+namespace CellDig.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources of the scene shaders. A custom lit shader (the terrain's splat shader) pastes
+/// <see cref="Lighting"/> into its fragment source and is bound with <see cref="LitShader"/>.
+/// </summary>
+public static class ShaderLibrary
+{
+    public const int MaxLights = 4;
+
+    /// <summary>Ambient plus the nearest point lights with range falloff, and distance fog toward the background.</summary>
+    public const string Lighting = """
+        #define MAX_LIGHTS 4
+        uniform int lightCount;
+        uniform vec3 lightPos[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];
+        uniform float lightRange[MAX_LIGHTS];
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 sceneLight(vec3 pos, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            // Double-sided: a face seen from behind is lit as its other side.
+            if (dot(n, viewPos - pos) < 0.0) n = -n;
+            vec3 sum = ambientColor;
+            for (int i = 0; i < MAX_LIGHTS; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 d = lightPos[i] - pos;
+                float dist = length(d);
+                float x = clamp(dist / lightRange[i], 0.0, 1.0);
+                float falloff = (1.0 - x * x) * (1.0 - x * x);
+                // Slightly wrapped diffuse keeps the unlit sides of boxes readable.
+                float diffuse = max((dot(n, d / max(dist, 0.0001)) + 0.2) / 1.2, 0.0);
+                sum += lightColor[i] * diffuse * falloff;
+            }
+            return sum;
+        }
+
+        vec3 applyFog(vec3 color, vec3 pos)
+        {
+            float d = length(viewPos - pos) * fogDensity;
+            return mix(fogColor, color, exp(-d * d));
+        }
+        """;
+
+    /// <summary>Vertex stage of the lit shaders: world (render-space) position and normal, mesh position and normal, uv.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 meshPosition;
+        out vec3 meshNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            meshPosition = vertexPosition;
+            meshNormal = vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec3 meshPosition;
+        in vec3 meshNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 surfaceSize;
+        uniform float tiling;
+        out vec4 finalColor;
+        """ + "\n" + Lighting + "\n" + """
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (tiling > 0.0)
+            {
+                // Box mapping in metres: the texture keeps its scale whatever the shape's size.
+                vec3 p = meshPosition * surfaceSize * tiling;
+                vec3 an = abs(meshNormal);
+                if (an.x >= an.y && an.x >= an.z) uv = vec2(p.z, -p.y);
+                else if (an.y >= an.z) uv = p.xz;
+                else uv = vec2(p.x, -p.y);
+            }
+            vec4 albedo = texture(texture0, uv) * colDiffuse;
+            vec3 lit = albedo.rgb * sceneLight(fragPosition, fragNormal);
+            finalColor = vec4(applyFog(lit, fragPosition), albedo.a);
+        }
+        """;
+
+    // The hull is pushed out in screen space by a fixed number of pixels and pulled toward the camera a
+    // little, so it shows around the silhouette even where the object lies flat on the floor.
+    internal const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec3 meshCentre;
+        uniform vec2 screenSize;
+        uniform float outlineWidth;
+        uniform vec2 depthPull;
+        void main()
+        {
+            vec3 outward = vertexPosition - meshCentre;
+            if (dot(outward, outward) < 1e-8) outward = vertexNormal;
+            mat4 modelView = matView * matModel;
+            vec4 view = modelView * vec4(vertexPosition, 1.0);
+            float dist = length(view.xyz);
+            if (dist > 0.0001) view.xyz *= max(dist - depthPull.x - depthPull.y * dist, 0.001) / dist;
+            vec4 clip = matProjection * view;
+            vec4 clipDir = matProjection * vec4(mat3(modelView) * outward, 0.0);
+            if (clip.w > 0.0001)
+            {
+                // Screen-space derivative of the projected point along the outward direction.
+                vec2 s = (clipDir.xy * clip.w - clip.xy * clipDir.w) * screenSize;
+                float len = length(s);
+                if (len > 1e-6) clip.xy += (s / len) * (2.0 * outlineWidth / screenSize) * clip.w;
+            }
+            gl_Position = clip;
+        }
+        """;
+
+    internal const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using CellDig.Game.Core;
+using CellDig.Game.World;
+using CellDig.Platform.Core;
+using CellDig.Platform.Rendering;
+using static CellDig.Game.Scenes.SceneKit;
+
+namespace CellDig.Game.Scenes;
+
+/// <summary>What stands in the cell: bed, rug, table, toilet, the inventory box and the door.</summary>
+public static class CellFurniture
+{
+    public static void Build()
+    {
+        Bed();
+        Rug();
+        Table();
+        Toilet();
+        InventoryBox();
+        Door();
+    }
+
+    /// <summary>A holder on the interactable layer whose box collider spans its drawn parts.</summary>
+    public static T Holder<T>(string name, Vector3 feet, Vector3 colliderSize, string prompt, float yaw = 0f) where T : InteractableObject, new()
+    {
+        var go = Empty(name, feet, layer: GameLayers.Interactable);
+        go.transform.eulerAngles = new Vector3(0, yaw, 0);
+        Collider(go, new Vector3(0, colliderSize.Y / 2f, 0), colliderSize);
+        var io = go.AddComponent<T>();
+        io.interactionString = prompt;
+        return io;
+    }
+
+    private static void Bed()
+    {
+        var bed = Holder<PlainInteractable>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Bed").transform;
+        Shape("Frame", bed, PrimitiveShape.Cube, new Vector3(0, 0.22f, 0), new Vector3(0.95f, 0.08f, 2.0f), CellPalette.BedFrame, SurfaceTexture.Metal);
+        foreach (var (x, z) in new[] { (-0.43f, -0.95f), (0.43f, -0.95f), (-0.43f, 0.95f), (0.43f, 0.95f) })
+        {
+            Shape("Leg", bed, PrimitiveShape.Cube, new Vector3(x, 0.11f, z), new Vector3(0.06f, 0.22f, 0.06f), CellPalette.BedFrame, SurfaceTexture.Metal);
+        }
+        Shape("Mattress", bed, PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.88f, 0.14f, 1.92f), CellPalette.Mattress, SurfaceTexture.Fabric);
+        Shape("Blanket", bed, PrimitiveShape.Cube, new Vector3(0, 0.41f, -0.25f), new Vector3(0.9f, 0.04f, 1.3f), CellPalette.Blanket, SurfaceTexture.Fabric);
+        Shape("Pillow", bed, PrimitiveShape.Cube, new Vector3(0, 0.45f, 0.72f), new Vector3(0.6f, 0.1f, 0.35f), CellPalette.Pillow, SurfaceTexture.Fabric);
+    }
+
+    private static void Rug()
+    {
+        // Covers the dig; lying flat, it is aimed at from above.
+        var size = CellRoom.DigSize + 0.3f;
+        var center = CellRoom.DigMin + new Vector3(CellRoom.DigSize / 2f, 0, CellRoom.DigSize / 2f);
+        var rug = Holder<PlainInteractable>("Rug", center, new Vector3(size, 0.03f, size), "Rug").transform;
+        Shape("Cloth", rug, PrimitiveShape.Cube, new Vector3(0, 0.012f, 0), new Vector3(size, 0.02f, size), CellPalette.Rug, SurfaceTexture.Fabric);
+        Shape("Border", rug, PrimitiveShape.Cube, new Vector3(0, 0.015f, 0), new Vector3(size - 0.3f, 0.02f, size - 0.3f), new Color(0.78f, 0.55f, 0.25f), SurfaceTexture.Fabric);
+        Shape("Centre", rug, PrimitiveShape.Cube, new Vector3(0, 0.018f, 0), new Vector3(size - 0.5f, 0.02f, size - 0.5f), CellPalette.Rug, SurfaceTexture.Fabric);
+    }
+
+    private static void Table()
+    {
+        var table = Holder<PlainInteractable>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Table").transform;
+        Shape("Top", table, PrimitiveShape.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.06f, 0.8f), CellPalette.Wood, SurfaceTexture.Wood);
+        foreach (var (x, z) in new[] { (-0.62f, -0.32f), (0.62f, -0.32f), (-0.62f, 0.32f), (0.62f, 0.32f) })
+        {
+            Shape("Leg", table, PrimitiveShape.Cube, new Vector3(x, 0.36f, z), new Vector3(0.07f, 0.72f, 0.07f), CellPalette.Wood, SurfaceTexture.Wood);
+        }
+    }
+
+    private static void Toilet()
+    {
+        var toilet = Holder<PlainInteractable>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Toilet").transform;
+        Shape("Base", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0.05f), new Vector3(0.32f, 0.2f, 0.4f), CellPalette.Steel, SurfaceTexture.Metal);
+        Shape("Bowl", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.42f, 0.08f), new Vector3(0.46f, 0.04f, 0.54f), CellPalette.Steel, SurfaceTexture.Metal);
+        Shape("Water", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0.08f), new Vector3(0.34f, 0.01f, 0.4f), new Color(0.35f, 0.5f, 0.55f));
+        Shape("Tank", toilet, PrimitiveShape.Cube, new Vector3(0, 0.6f, -0.25f), new Vector3(0.5f, 0.34f, 0.18f), CellPalette.Steel, SurfaceTexture.Metal);
+    }
+
+    private static void InventoryBox()
+    {
+        var box = Holder<Inventory>("Inventory", new Vector3(10.4f, CellRoom.FloorY, 4.0f), new Vector3(0.7f, 0.5f, 0.55f), "Open box").transform;
+        Shape("Crate", box, PrimitiveShape.Cube, new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.55f), CellPalette.Crate, SurfaceTexture.Wood);
+        Shape("Lid", box, PrimitiveShape.Cube, new Vector3(0, 0.51f, 0), new Vector3(0.74f, 0.04f, 0.59f), new Color(0.5f, 0.36f, 0.2f), SurfaceTexture.Wood);
+    }
+
+    private static void Door()
+    {
+        // Hinged at its south edge so it swings open into the corridor.
+        var width = CellRoom.DoorMaxZ - CellRoom.DoorMinZ;
+        var height = CellRoom.CeilingY - CellRoom.FloorY - 0.25f;
+        var door = Holder<PlainInteractable>("Door", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ), new Vector3(0.08f, height, width), "Door").transform;
+        door.GetComponent<Platform.Physics.BoxCollider>()!.center = new Vector3(0, height / 2f, width / 2f);
+        for (var z = 0.1f; z < width; z += 0.2f)
+        {
+            Shape("Bar", door, PrimitiveShape.Cube, new Vector3(0, height / 2f, z), new Vector3(0.05f, height, 0.05f), CellPalette.Bars, SurfaceTexture.Metal);
+        }
+        Shape("Frame", door, PrimitiveShape.Cube, new Vector3(0, height - 0.05f, width / 2f), new Vector3(0.08f, 0.1f, width), CellPalette.Bars, SurfaceTexture.Metal);
+        Shape("Crossbar", door, PrimitiveShape.Cube, new Vector3(0, height * 0.45f, width / 2f), new Vector3(0.08f, 0.08f, width), CellPalette.Bars, SurfaceTexture.Metal);
+        Shape("Lock", door, PrimitiveShape.Cube, new Vector3(0.04f, 1.0f, width - 0.12f), new Vector3(0.1f, 0.18f, 0.12f), new Color(0.5f, 0.45f, 0.3f), SurfaceTexture.Metal);
+    }
+}

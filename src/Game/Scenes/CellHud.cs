@@ -1,0 +1,40 @@
+using System.Numerics;
+using CellDig.Game.UI;
+using CellDig.Game.World;
+using CellDig.Platform.Core;
+using CellDig.Platform.UI;
+
+namespace CellDig.Game.Scenes;
+
+/// <summary>The heads-up display: crosshair, interaction prompt and button, notification strip.</summary>
+public static class CellHud
+{
+    public const float NotificationSeconds = 2.5f;
+
+    public static void Build(FirstPersonLook look)
+    {
+        var canvas = UiFactory.Canvas("HUD", sortingOrder: 0);
+        var root = canvas.transform;
+        var center = new Vector2(0.5f, 0.5f);
+
+        UiFactory.Image(root, "Crosshair", ImageSprite.CrosshairDot, new Color(1f, 1f, 1f, 0.85f), center, Vector2.Zero, new Vector2(22, 22));
+
+        look.interactText = UiFactory.Label(root, "InteractText", "", 40, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 60), new Color(1f, 1f, 1f, 0.95f));
+
+        // The on-screen interact button: hidden until the aim first meets something.
+        var interact = UiFactory.Button(root, "interactBtn", "Use", new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(220, 220), new Color(0.15f, 0.55f, 0.3f, 0.9f), fontSize: 48);
+        interact.onClick.AddListener(() => Engine.Current.Input.QueueButtonPress("Submit"));
+        interact.gameObject.SetActive(false);
+        look.interactBtn = interact;
+
+        var manager = new GameObject("UIManager").AddComponent<UIManager>();
+        var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ImageSprite.RoundedRect);
+        UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 90));
+        strip.raycastTarget = false;
+        UiFactory.Label(strip.transform, "Text", "", 40, TextAnchor.MiddleCenter);
+        strip.gameObject.AddComponent<AutoDisable>().duration = NotificationSeconds;
+        strip.gameObject.SetActive(false);
+        manager.notificaitonObj = strip.gameObject;
+    }
+}

@@ -1,0 +1,17 @@
+using CellDig.Platform.Core;
+
+namespace CellDig.Game.Scenes;
+
+/// <summary>The game scene: the cell, its furniture, the player and the HUD.</summary>
+public static class CellScene
+{
+    public const string Name = "Cell";
+
+    public static void Build(Scene scene)
+    {
+        CellRoom.Build();
+        CellFurniture.Build();
+        var look = CellPlayer.Build();
+        CellHud.Build(look);
+    }
+}
