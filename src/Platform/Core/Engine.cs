@@ -71,6 +71,30 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The engine's frame system of this type, made and added on first use.</summary>
+    public T FrameSystem<T>(Func<Engine, T> create) where T : class, IFrameSystem
+    {
+        var s = GetSystem<T>();
+        if (s is null)
+        {
+            s = create(this);
+            AddFrameSystem(s);
+        }
+        return s;
+    }
+
+    /// <summary>The engine's fixed-step system of this type, made and added on first use.</summary>
+    public T FixedStepSystem<T>(Func<Engine, T> create) where T : class, IFixedStepSystem
+    {
+        var s = GetSystem<T>();
+        if (s is null)
+        {
+            s = create(this);
+            AddFixedStepSystem(s);
+        }
+        return s;
+    }
+
     public T? GetSystem<T>() where T : class
     {
         foreach (var s in _frameSystems)

@@ -26,14 +26,7 @@ public sealed class UiEventSystem : IFrameSystem
     public static UiEventSystem Install(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var existing = engine.GetSystem<UiEventSystem>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var system = new UiEventSystem(engine);
-        engine.AddFrameSystem(system);
-        return system;
+        return engine.FrameSystem(static e => new UiEventSystem(e));
     }
 
     /// <summary>Window size in pixels the pointer position refers to; the host keeps it current.</summary>
