@@ -135,7 +135,7 @@ public sealed partial class Engine
                 RunPhase(Phase.FixedUpdate);
                 foreach (var s in _fixedSystems)
                 {
-                    Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
+                    RunSystem(s, null, fixedDt);
                 }
             }
             finally
@@ -153,7 +153,7 @@ public sealed partial class Engine
         Scheduler.Tick();
         foreach (var s in _frameSystems)
         {
-            Guard(() => s.Tick(Clock), null, s.GetType().Name);
+            RunSystem(null, s, 0f);
         }
         RunPhase(Phase.LateUpdate);
         FlushDestroys();
@@ -222,6 +222,26 @@ public sealed partial class Engine
             {
                 Call(b, phase);
             }
+        }
+    }
+
+    private void RunSystem(IFixedStepSystem? fixedSystem, IFrameSystem? frameSystem, float dt)
+    {
+        try
+        {
+            if (fixedSystem is not null)
+            {
+                fixedSystem.FixedStep(dt);
+            }
+            else
+            {
+                frameSystem!.Tick(Clock);
+            }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{((object?)fixedSystem ?? frameSystem)!.GetType().Name} failed: {ex}");
         }
     }
 
