@@ -135,7 +135,7 @@ public sealed partial class Engine
                 RunPhase(Phase.FixedUpdate);
                 foreach (var s in _fixedSystems)
                 {
-                    Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
+                    RunSystem(s, null, fixedDt);
                 }
             }
             finally
@@ -153,7 +153,7 @@ public sealed partial class Engine
         Scheduler.Tick();
         foreach (var s in _frameSystems)
         {
-            Guard(() => s.Tick(Clock), null, s.GetType().Name);
+            RunSystem(null, s, 0f);
         }
         RunPhase(Phase.LateUpdate);
         FlushDestroys();
@@ -218,22 +218,55 @@ public sealed partial class Engine
         Snapshot();
         foreach (var b in _phase)
         {
-            if (!b.Started || !b.isActiveAndEnabled)
+            if (b.Started && b.isActiveAndEnabled)
             {
-                continue;
+                Call(b, phase);
             }
+        }
+    }
+
+    private void RunSystem(IFixedStepSystem? fixedSystem, IFrameSystem? frameSystem, float dt)
+    {
+        try
+        {
+            if (fixedSystem is not null)
+            {
+                fixedSystem.FixedStep(dt);
+            }
+            else
+            {
+                frameSystem!.Tick(Clock);
+            }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{((object?)fixedSystem ?? frameSystem)!.GetType().Name} failed: {ex}");
+        }
+    }
+
+    /// <summary>One phase call of one behaviour, without a delegate per call (this runs for every behaviour every frame).</summary>
+    private void Call(Behaviour b, Phase phase)
+    {
+        try
+        {
             switch (phase)
             {
                 case Phase.FixedUpdate:
-                    Guard(b.FixedUpdate, b, nameof(Behaviour.FixedUpdate));
+                    b.FixedUpdate();
                     break;
                 case Phase.Update:
-                    Guard(b.Update, b, nameof(Behaviour.Update));
+                    b.Update();
                     break;
                 default:
-                    Guard(b.LateUpdate, b, nameof(Behaviour.LateUpdate));
+                    b.LateUpdate();
                     break;
             }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{phase} of '{b.name}' ({b.GetType().Name}) failed: {ex}");
         }
     }
 
