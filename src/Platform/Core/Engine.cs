@@ -109,8 +109,11 @@ public sealed partial class Engine
             try
             {
                 RunPhase(Phase.FixedUpdate);
-                foreach (var s in _fixedSystems)
+                // By index over the count at the start: a system created during a step (the first tween or
+                // rigid body of a scene, made by a handler) starts at the next one.
+                for (int i = 0, n = _fixedSystems.Count; i < n; i++)
                 {
+                    var s = _fixedSystems[i];
                     Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
                 }
             }
@@ -127,8 +130,9 @@ public sealed partial class Engine
 
         RunPhase(Phase.Update);
         Scheduler.Tick();
-        foreach (var s in _frameSystems)
+        for (int i = 0, n = _frameSystems.Count; i < n; i++)
         {
+            var s = _frameSystems[i];
             Guard(() => s.Tick(Clock), null, s.GetType().Name);
         }
         RunPhase(Phase.LateUpdate);
