@@ -13,5 +13,6 @@ public static class CellScene
         CellFurniture.Build();
         var look = CellPlayer.Build();
         CellHud.Build(look);
+        DigSite.Build(look);
     }
 }
