@@ -138,7 +138,7 @@ public sealed class ScriptRunner
             }
             case "axis":
             {
-                var name = c.Args[0];
+                var name = PathResolver.Unquote(c.Args[0]);
                 input.SetAxis(name, ScriptParser.Number(c, 1));
                 var until = _engine.Clock.UnscaledTime + ScriptParser.Seconds(c, 2) - 1e-6;
                 _busy = () =>

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using CellDig.Desktop.Audio;
 using CellDig.Desktop.Cli;
 using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
+using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
 using CellDig.Platform.UI;
 using Raylib_cs;
 
@@ -31,6 +34,8 @@ public static class WindowHost
             Raylib.ToggleFullscreen();
         }
 
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Backend = audio;
         var input = new DesktopInput();
         var stats = new FrameStats();
         var scene = new SceneRenderer();
@@ -41,6 +46,7 @@ public static class WindowHost
             input.Lock();
         }
         var paused = false;
+        double? firstFrameMs = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
@@ -62,6 +68,7 @@ public static class WindowHost
                     session.Engine.Input.ReleaseAll();
                 }
             }
+            DeviceInfo.safeArea = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
@@ -73,6 +80,7 @@ public static class WindowHost
                 input.Read(session.Engine.Input, realDelta, events.PointerOverWidget);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
+            audio.Update();
             var updated = clock.Elapsed.TotalSeconds;
 
             Raylib.BeginDrawing();
@@ -92,6 +100,7 @@ public static class WindowHost
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
             stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Wait(clock, frameStart + TargetFrame);
         }
 
@@ -108,10 +117,13 @@ public static class WindowHost
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();
         scene.Dispose();
+        AudioSystem.Backend = new RecordingAudioBackend();
+        audio.Dispose();
         Raylib.CloseWindow();
         return code;
     }

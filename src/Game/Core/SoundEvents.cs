@@ -1,3 +1,5 @@
+using CellDig.Platform.Audio;
+
 namespace CellDig.Game.Core;
 
 /// <summary>Sound requests.</summary>
@@ -8,4 +10,7 @@ public sealed class SoundEvents
 
     /// <summary>Start (true) or stop (false) the background music.</summary>
     public readonly EventChannel<bool> PlayBG = new();
+
+    /// <summary>Declared for completeness; nothing raises or hears it.</summary>
+    public readonly EventChannel<AudioClip?, bool> PlaySFXClip = new();
 }

@@ -24,6 +24,7 @@ public static class CellPlayer
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0, 0.9f, 0);
+        body.AddComponent<CharacterBody>();
         body.AddComponent<FirstPersonMovement>();
         // Start facing the rug and the bed, away from the bars.
         body.transform.eulerAngles = new Vector3(0, -90f, 0);

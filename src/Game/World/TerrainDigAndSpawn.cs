@@ -1,4 +1,5 @@
 using System.Globalization;
+using CellDig.Game.Ads;
 using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Input;
@@ -115,8 +116,7 @@ public sealed class TerrainDigAndSpawn : InteractableObject
         shouldDig = false;
         Log.Info("Energy low!");
         EventsManager.UIEvents.ActivePanel.Raise(2);
-        // The analytics facade is not in the game yet; the event is logged under its name.
-        Log.Info("Analytics event: Out _of_Energy");
+        MyAdsScript.LogEvent("Out _of_Energy");
     }
 
     /// <summary>The spawn rule: spreads one bag of items over one energy bar.</summary>

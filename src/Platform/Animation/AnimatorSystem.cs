@@ -16,13 +16,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public static AnimatorSystem For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var system = engine.GetSystem<AnimatorSystem>();
-        if (system is null)
-        {
-            system = new AnimatorSystem(engine);
-            engine.AddFrameSystem(system);
-        }
-        return system;
+        return engine.FrameSystem(static e => new AnimatorSystem(e));
     }
 
     public int Count => _animators.Count;

@@ -71,6 +71,30 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The engine's frame system of this type, made and added on first use.</summary>
+    public T FrameSystem<T>(Func<Engine, T> create) where T : class, IFrameSystem
+    {
+        var s = GetSystem<T>();
+        if (s is null)
+        {
+            s = create(this);
+            AddFrameSystem(s);
+        }
+        return s;
+    }
+
+    /// <summary>The engine's fixed-step system of this type, made and added on first use.</summary>
+    public T FixedStepSystem<T>(Func<Engine, T> create) where T : class, IFixedStepSystem
+    {
+        var s = GetSystem<T>();
+        if (s is null)
+        {
+            s = create(this);
+            AddFixedStepSystem(s);
+        }
+        return s;
+    }
+
     public T? GetSystem<T>() where T : class
     {
         foreach (var s in _frameSystems)
@@ -113,8 +137,7 @@ public sealed partial class Engine
                 // rigid body of a scene, made by a handler) starts at the next one.
                 for (int i = 0, n = _fixedSystems.Count; i < n; i++)
                 {
-                    var s = _fixedSystems[i];
-                    Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
+                    RunSystem(_fixedSystems[i], null, fixedDt);
                 }
             }
             finally
@@ -132,8 +155,7 @@ public sealed partial class Engine
         Scheduler.Tick();
         for (int i = 0, n = _frameSystems.Count; i < n; i++)
         {
-            var s = _frameSystems[i];
-            Guard(() => s.Tick(Clock), null, s.GetType().Name);
+            RunSystem(null, _frameSystems[i], 0f);
         }
         RunPhase(Phase.LateUpdate);
         FlushDestroys();
@@ -198,22 +220,55 @@ public sealed partial class Engine
         Snapshot();
         foreach (var b in _phase)
         {
-            if (!b.Started || !b.isActiveAndEnabled)
+            if (b.Started && b.isActiveAndEnabled)
             {
-                continue;
+                Call(b, phase);
             }
+        }
+    }
+
+    private void RunSystem(IFixedStepSystem? fixedSystem, IFrameSystem? frameSystem, float dt)
+    {
+        try
+        {
+            if (fixedSystem is not null)
+            {
+                fixedSystem.FixedStep(dt);
+            }
+            else
+            {
+                frameSystem!.Tick(Clock);
+            }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{((object?)fixedSystem ?? frameSystem)!.GetType().Name} failed: {ex}");
+        }
+    }
+
+    /// <summary>One phase call of one behaviour, without a delegate per call (this runs for every behaviour every frame).</summary>
+    private void Call(Behaviour b, Phase phase)
+    {
+        try
+        {
             switch (phase)
             {
                 case Phase.FixedUpdate:
-                    Guard(b.FixedUpdate, b, nameof(Behaviour.FixedUpdate));
+                    b.FixedUpdate();
                     break;
                 case Phase.Update:
-                    Guard(b.Update, b, nameof(Behaviour.Update));
+                    b.Update();
                     break;
                 default:
-                    Guard(b.LateUpdate, b, nameof(Behaviour.LateUpdate));
+                    b.LateUpdate();
                     break;
             }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{phase} of '{b.name}' ({b.GetType().Name}) failed: {ex}");
         }
     }
 

@@ -18,13 +18,7 @@ public sealed class MainThreadDispatcher : IFrameSystem
     public static MainThreadDispatcher For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var d = engine.GetSystem<MainThreadDispatcher>();
-        if (d is null)
-        {
-            d = new MainThreadDispatcher(engine);
-            engine.AddFrameSystem(d);
-        }
-        return d;
+        return engine.FrameSystem(static e => new MainThreadDispatcher(e));
     }
 
     public int PendingCount => _queue.Count;

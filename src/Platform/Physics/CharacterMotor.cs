@@ -52,9 +52,10 @@ internal static class CharacterMotor
         {
             var capsule = WallCapsule(body, pos);
             var pushed = false;
-            foreach (var c in world.Colliders)
+            foreach (var c in world.AllColliders)
             {
-                if (!PhysicsWorld.Blocks(c, body) || !c.bounds.Intersects(capsule.Bounds))
+                if (!c.IsLive || c.isTrigger || !body.collisionMask.Contains(c.gameObject.layer)
+                    || !c.bounds.Intersects(capsule.Bounds) || PhysicsWorld.OwnerOf(c) == body)
                 {
                     continue;
                 }

@@ -25,16 +25,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     public static PhysicsWorld For(Engine engine)
     {
-        var w = engine.GetSystem<PhysicsWorld>();
-        if (w is null)
-        {
-            w = new PhysicsWorld(engine);
-            engine.AddFixedStepSystem(w);
-        }
-        return w;
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.FixedStepSystem(static e => new PhysicsWorld(e));
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The same list, typed so that the solver's loops do not allocate.</summary>
+    internal List<Collider> AllColliders => _colliders;
 
     public IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
 
@@ -85,18 +83,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _triggerTracker.Update(_triggers, _bodyColliders);
     }
 
-    /// <summary>Whether <paramref name="c"/> stops <paramref name="body"/>: live, solid, on its mask and not part of it.</summary>
-    internal static bool Blocks(Collider c, CharacterBody body) =>
-        c.IsLive && !c.isTrigger && body.collisionMask.Contains(c.gameObject.layer) && OwnerOf(c) != body;
-
     /// <summary>The moving body a collider belongs to: the nearest CharacterBody or Rigidbody up its parents.</summary>
     internal static Component? OwnerOf(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.parent)
         {
             Component? rigid = null;
-            foreach (var component in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (!component.IsAlive)
                 {
                     continue;

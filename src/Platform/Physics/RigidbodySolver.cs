@@ -21,7 +21,7 @@ internal static class RigidbodySolver
     [ThreadStatic]
     private static List<WorldShape>? s_shapes;
 
-    public static void Step(Rigidbody rb, IReadOnlyList<Collider> statics, float dt)
+    public static void Step(Rigidbody rb, List<Collider> statics, float dt)
     {
         if (rb.PendingPosition is { } moveTo)
         {
@@ -106,7 +106,7 @@ internal static class RigidbodySolver
     }
 
     /// <summary>One pass over the contacts; true when it had to move the body.</summary>
-    private static bool Resolve(Rigidbody rb, List<WorldShape> shapes, IReadOnlyList<Collider> statics, ref Vector3 pos, ref Vector3 v)
+    private static bool Resolve(Rigidbody rb, List<WorldShape> shapes, List<Collider> statics, ref Vector3 pos, ref Vector3 v)
     {
         var moved = false;
         for (var i = 0; i < shapes.Count; i++)
@@ -145,7 +145,7 @@ internal static class RigidbodySolver
         return speed <= drop ? Vector3.Zero : tangent * (1f - drop / speed);
     }
 
-    private static bool Supported(List<WorldShape> shapes, IReadOnlyList<Collider> statics)
+    private static bool Supported(List<WorldShape> shapes, List<Collider> statics)
     {
         var down = new Vector3(0f, -SupportProbe, 0f);
         foreach (var s in shapes)

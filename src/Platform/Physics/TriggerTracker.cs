@@ -14,7 +14,7 @@ internal sealed class TriggerTracker(Engine engine)
     private readonly HashSet<(Collider Trigger, Collider Body)> _nowSet = new();
     private readonly List<(Collider Trigger, Collider Body, bool Enter)> _events = new();
 
-    public void Update(IReadOnlyList<Collider> triggers, IReadOnlyList<Collider> bodies)
+    public void Update(List<Collider> triggers, List<Collider> bodies)
     {
         _now.Clear();
         _nowSet.Clear();
@@ -52,7 +52,10 @@ internal sealed class TriggerTracker(Engine engine)
         _inside.Clear();
         _inside.AddRange(_now);
         _insideSet.Clear();
-        _insideSet.UnionWith(_nowSet);
+        foreach (var pair in _now)
+        {
+            _insideSet.Add(pair);
+        }
         foreach (var (trigger, body, enter) in _events.ToArray())
         {
             Dispatch(trigger, body, enter);

@@ -26,6 +26,9 @@ public static class GameRandom
         s_seeded = true;
     }
 
+    /// <summary>Forgets the seed, so the next draw starts from a time-based one (a fresh process, in tests).</summary>
+    internal static void Unseed() => s_seeded = false;
+
     /// <summary>A uniform integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); min when max ≤ min.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {

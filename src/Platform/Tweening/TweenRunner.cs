@@ -14,13 +14,7 @@ public sealed class TweenRunner : IFrameSystem
     public static TweenRunner For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var runner = engine.GetSystem<TweenRunner>();
-        if (runner is null)
-        {
-            runner = new TweenRunner(engine);
-            engine.AddFrameSystem(runner);
-        }
-        return runner;
+        return engine.FrameSystem(static e => new TweenRunner(e));
     }
 
     /// <summary>Tweens not yet completed or killed.</summary>

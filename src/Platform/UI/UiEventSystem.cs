@@ -26,14 +26,7 @@ public sealed class UiEventSystem : IFrameSystem
     public static UiEventSystem Install(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var existing = engine.GetSystem<UiEventSystem>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var system = new UiEventSystem(engine);
-        engine.AddFrameSystem(system);
-        return system;
+        return engine.FrameSystem(static e => new UiEventSystem(e));
     }
 
     /// <summary>Window size in pixels the pointer position refers to; the host keeps it current.</summary>
@@ -48,6 +41,13 @@ public sealed class UiEventSystem : IFrameSystem
     public void Process(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        // No pointer (locked for looking, or headless): nothing can be under it, so skip the walk.
+        if (_pressed is null && !input.PointerClicked && (input.PointerPosition.X < 0 || input.PointerPosition.Y < 0))
+        {
+            PointerOverWidget = false;
+            SetHovered(null);
+            return;
+        }
         var hit = Raycast(input.PointerPosition, out var canvasPoint);
         PointerOverWidget = hit is not null;
         SetHovered(hit?.GetComponentInParent<Selectable>());

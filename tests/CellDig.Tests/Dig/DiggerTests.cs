@@ -57,6 +57,7 @@ public sealed class DiggerTests
     {
         using var f = new DigFixture();
         using var log = new ChannelLog();
+        CellDig.Game.Ads.AnalyticsEvents.Clear();
         f.Digger.digCount = 49;
         f.Shovel.PrepareDig(DigFixture.Middle);
         f.Engine.Seconds(0.7f);
@@ -72,6 +73,7 @@ public sealed class DiggerTests
         Assert.Equal(50, f.Digger.digCount);
         Assert.False(f.Digger.shouldDig);
         Assert.Equal(new[] { 2, 2 }, log.Panels);
+        Assert.Equal(2, CellDig.Game.Ads.AnalyticsEvents.Names.Count(e => e == "Out _of_Energy"));
         Assert.Equal(floor, f.Data.GetAllHeights());
         Assert.Equal("0", f.Digger.energyText!.text);
 

@@ -89,7 +89,7 @@ public sealed class GameRandomTests
     [Fact]
     public void AnUnseededStartPicksATimeSeedAndLogsItOnce()
     {
-        ResetToUnseeded();
+        GameRandom.Unseed();
         Log.ClearRecent();
         _ = GameRandom.value;
         _ = GameRandom.Range(0, 10);
@@ -97,7 +97,4 @@ public sealed class GameRandomTests
         Assert.Single(lines);
         Assert.Contains(GameRandom.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), lines[0], StringComparison.Ordinal);
     }
-
-    private static void ResetToUnseeded() =>
-        typeof(GameRandom).GetField("s_seeded", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, false);
 }

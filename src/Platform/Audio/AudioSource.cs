@@ -1,0 +1,176 @@
+using CellDig.Platform.Core;
+
+namespace CellDig.Platform.Audio;
+
+/// <summary>
+/// Plays clips from an object: one main clip (Play, Stop, loop) and any number of overlapping one-shots. Its
+/// gain is volume × the output group's gain, live; disabling or destroying it stops everything it plays.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private readonly List<(int Voice, float Scale)> _oneShots = new();
+    private int _mainVoice;
+    private float _volume = 1f;
+    private bool _mute;
+    private AudioMixerGroup? _group;
+
+    public AudioClip? clip { get; set; }
+
+    public bool loop { get; set; }
+
+    /// <summary>Plays the clip when the source becomes active and enabled.</summary>
+    public bool playOnAwake { get; set; } = true;
+
+    /// <summary>0 to 1.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            ApplyGains();
+        }
+    }
+
+    /// <summary>Silences the source; it keeps playing in time.</summary>
+    public bool mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            ApplyGains();
+        }
+    }
+
+    public AudioMixerGroup? outputAudioMixerGroup
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            ApplyGains();
+        }
+    }
+
+    /// <summary>True while the main clip or any one-shot still sounds.</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            Prune();
+            return _mainVoice != 0 || _oneShots.Count > 0;
+        }
+    }
+
+    /// <summary>Plays <see cref="clip"/> from its start, replacing the main clip if it was playing; one-shots go on.</summary>
+    public void Play()
+    {
+        if (!CanPlay("Play"))
+        {
+            return;
+        }
+        if (clip is null)
+        {
+            Log.Warning($"AudioSource on '{name}': Play without a clip");
+            return;
+        }
+        StopMain();
+        _mainVoice = AudioSystem.Backend.Play(clip, Gain(1f), loop);
+        AudioSystem.Sounding(this);
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once over whatever this source plays, at volume × <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(oneShot, nameof(oneShot));
+        if (!CanPlay("PlayOneShot"))
+        {
+            return;
+        }
+        Prune();
+        var scale = Math.Max(0f, volumeScale);
+        _oneShots.Add((AudioSystem.Backend.Play(oneShot, Gain(scale), loop: false), scale));
+        AudioSystem.Sounding(this);
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop() => StopVoices();
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake && clip is not null)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+
+    /// <summary>Stops the voices on the current backend and forgets them.</summary>
+    internal void StopVoices()
+    {
+        StopMain();
+        var backend = AudioSystem.Backend;
+        foreach (var (voice, _) in _oneShots)
+        {
+            backend.Stop(voice);
+        }
+        _oneShots.Clear();
+        AudioSystem.Silent(this);
+    }
+
+    internal void ApplyGains()
+    {
+        if (_mainVoice == 0 && _oneShots.Count == 0)
+        {
+            return;
+        }
+        var backend = AudioSystem.Backend;
+        if (_mainVoice != 0)
+        {
+            backend.SetGain(_mainVoice, Gain(1f));
+        }
+        foreach (var (voice, scale) in _oneShots)
+        {
+            backend.SetGain(voice, Gain(scale));
+        }
+    }
+
+    private float Gain(float scale) => _mute ? 0f : _volume * scale * (_group?.Gain ?? 1f);
+
+    private bool CanPlay(string what)
+    {
+        if (isActiveAndEnabled)
+        {
+            return true;
+        }
+        Log.Warning($"AudioSource on '{name}': {what} on a disabled or inactive source does nothing");
+        return false;
+    }
+
+    private void StopMain()
+    {
+        if (_mainVoice != 0)
+        {
+            AudioSystem.Backend.Stop(_mainVoice);
+            _mainVoice = 0;
+        }
+    }
+
+    private void Prune()
+    {
+        var backend = AudioSystem.Backend;
+        if (_mainVoice != 0 && !backend.IsPlaying(_mainVoice))
+        {
+            _mainVoice = 0;
+        }
+        _oneShots.RemoveAll(s => !backend.IsPlaying(s.Voice));
+        if (_mainVoice == 0 && _oneShots.Count == 0)
+        {
+            AudioSystem.Silent(this);
+        }
+    }
+}
