@@ -133,9 +133,11 @@ public sealed partial class Engine
             try
             {
                 RunPhase(Phase.FixedUpdate);
-                foreach (var s in _fixedSystems)
+                // By index over the count at the start: a system created during a step (the first tween or
+                // rigid body of a scene, made by a handler) starts at the next one.
+                for (int i = 0, n = _fixedSystems.Count; i < n; i++)
                 {
-                    RunSystem(s, null, fixedDt);
+                    RunSystem(_fixedSystems[i], null, fixedDt);
                 }
             }
             finally
@@ -151,9 +153,9 @@ public sealed partial class Engine
 
         RunPhase(Phase.Update);
         Scheduler.Tick();
-        foreach (var s in _frameSystems)
+        for (int i = 0, n = _frameSystems.Count; i < n; i++)
         {
-            RunSystem(null, s, 0f);
+            RunSystem(null, _frameSystems[i], 0f);
         }
         RunPhase(Phase.LateUpdate);
         FlushDestroys();
