@@ -22,8 +22,18 @@ public sealed class GameManager : Behaviour
     public Transform?[] destinations = new Transform?[5];
 
     public Door? door;
+    public Dirt? dirt;
+    public DirtHand? dirtHand;
+    public HandleDiggers? diggers;
+    public Rug? rug;
+    public TerrainDigAndSpawn? terrainDigAndSpawn;
     public PlayerCollider? playerCollider;
     public DayTimeSystem? dayTimeSystem;
+
+    /// <summary>The food tray, shown at lunch and when the night is skipped.</summary>
+    public CollectibleItem? food;
+
+    public TerrainLimit? terrainLimit;
 
     public Coroutine? callCopToOpenDoor30Sec;
     public Coroutine? callCopToCloseDoor30Sec;
@@ -34,7 +44,12 @@ public sealed class GameManager : Behaviour
     public static GameManager? instance => _instance.Exists() ? _instance : null;
 
     /// <summary>True when the dig is exposed, tested in the order the guard looks.</summary>
-    public bool LevelFailed => playerCollider.Exists() && playerCollider.isDead;
+    public bool LevelFailed =>
+        (rug.Exists() && rug.isOpen)
+        || (dirt.Exists() && dirt.interactionCount != 0)
+        || (diggers.Exists() && diggers.gameObject.activeSelf)
+        || (dirtHand.Exists() && dirtHand.gameObject.activeSelf)
+        || (playerCollider.Exists() && playerCollider.isDead);
 
     protected override void Awake()
     {
@@ -112,6 +127,14 @@ public sealed class GameManager : Behaviour
     /// <summary>The caught panel's way out: loading screen, then the scene again after 5 s.</summary>
     public void BustedClose()
     {
+        if (terrainDigAndSpawn.Exists())
+        {
+            terrainDigAndSpawn.ResetTerrain();
+        }
+        else
+        {
+            Log.Warning("GameManager: no digger in the scene; BustedClose reloads without resetting the floor.");
+        }
         EventsManager.UIEvents.ActivePanel.Raise((int)Panels.LoadingScreen);
         Invoke(LoadScene, 5f);
     }
@@ -129,8 +152,17 @@ public sealed class GameManager : Behaviour
         return m;
     }
 
-    internal void ShowFood()
+    /// <summary>Shows the food tray where the scene put it.</summary>
+    public void ShowFood()
     {
+        if (food.Exists())
+        {
+            food.gameObject.SetActive(true);
+        }
+        else
+        {
+            Log.Warning("GameManager: no food tray in the scene; nothing to show.");
+        }
     }
 
     private IEnumerator CallCopToOpenDoor120Sec() => Countdown(GameStatusHandler.CopDelayToCloseDoor, true);

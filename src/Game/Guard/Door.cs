@@ -18,6 +18,9 @@ public sealed class Door : InteractableObject, IInteractable
     public const string LunchNotice = "Lunch break!";
     public const string NightNotice = "Night Time!";
 
+    /// <summary>The tutorial step at which the door may be used.</summary>
+    private const int CallGuardTask = 9;
+
     /// <summary>Set only by the player's call to open; cleared whenever the guard closes or resets the door.</summary>
     public bool isOpen;
 
@@ -42,7 +45,11 @@ public sealed class Door : InteractableObject, IInteractable
             return;
         }
         StopRotation();
-        // The tutorial's CallGuard step gate and task hint belong here once the tutorial is in the game.
+        if (TutorialCheck.isTutorial && TutorialCheck.currentTask != CallGuardTask)
+        {
+            Notify(GameStatusHandler.completeTutStr);
+            return;
+        }
         isOpen = !isOpen;
         if (!isOpen)
         {
@@ -53,6 +60,10 @@ public sealed class Door : InteractableObject, IInteractable
         {
             interactable = false;
             CopComingToOpenDoor();
+            if (TutorialCheck.isTutorial)
+            {
+                TutorialCheck.UpdateTask(CallGuardTask + 1, true);
+            }
         }
         EventsManager.SoundEvent.PlaySFX.Raise(SFXClips.CallGuard);
     }

@@ -61,6 +61,14 @@ public sealed class Police : InteractableObject, IInteractable, IAnimationEventR
         agent ??= GetComponent<NavMeshAgent>();
     }
 
+    protected override void Start()
+    {
+        if (PlayerInventory.instance.Exists())
+        {
+            player = PlayerInventory.instance.transform;
+        }
+    }
+
     protected override void OnEnable() => EventsManager.UIEvents.SellItems.Subscribe(this, SellItem);
 
     protected override void OnDisable() => EventsManager.UIEvents.SellItems.Unsubscribe(this, SellItem);
@@ -303,8 +311,10 @@ public sealed class Police : InteractableObject, IInteractable, IAnimationEventR
         }
     }
 
-    /// <summary>The tutorial gate; nothing runs a tutorial yet, so it is the day clock's answer.</summary>
-    private static bool TutorialRunning => DayTimeSystem.TutorialRunning();
+    private const int TakeTissueFromGuard = 11;
+    private const int BuyShovel = 14;
+
+    private static bool TutorialRunning => TutorialCheck.isTutorial;
 
     private static bool LevelFailed => GameManager.Find(nameof(LevelFailed))?.LevelFailed ?? false;
 
@@ -383,12 +393,21 @@ public sealed class Police : InteractableObject, IInteractable, IAnimationEventR
         EventsManager.UIEvents.ShowNotification.Raise(string.Format(CultureInfo.InvariantCulture, TissuesAdded, amount));
         GameStatusHandler.itemPlacedOnTable = 0;
         GameStatusHandler.totalTissuesToAdd = 0;
+        var digger = GameManager.Find(nameof(Pay))?.terrainDigAndSpawn;
+        if (digger.Exists())
+        {
+            digger.ResetSpawnCount();
+        }
         tissues?.SetActive(false);
-        // The tutorial's TakeTissueFromGuard step would move on to its next hint here.
-        if (GamePrefs.GetExtraTut(14) == 0)
+        if (TutorialCheck.currentTask == TakeTissueFromGuard)
+        {
+            TutorialCheck.UpdateTask(TakeTissueFromGuard + 1, true);
+        }
+        else if (GamePrefs.GetExtraTut(14) == 0)
         {
             Log.Info("Announcing the shovel upgrade after the sale");
-            GamePrefs.TutorialCompleted = 14;
+            GamePrefs.TutorialCompleted = BuyShovel;
+            TutorialCheck.UpdateTask(BuyShovel, true);
         }
     }
 

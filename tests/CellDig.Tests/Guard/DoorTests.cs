@@ -75,7 +75,7 @@ public sealed class DoorTests : IDisposable
     [Theory]
     [InlineData(true, "Note:Lunch break!", "CloseDoorPoint")]
     [InlineData(false, null, "OpenDoorPoint")]
-    public void LunchBeginningSendsTheGuardToShutTheCellAndNoCountdownFollows(bool calledOpen, string? notice, string point)
+    public void LunchBeginningSendsTheGuardToShutTheCellLeavingFoodOnlyWhenHeFoundItShutAndNoCountdownFollows(bool calledOpen, string? notice, string point)
     {
         if (calledOpen)
         {
@@ -89,6 +89,7 @@ public sealed class DoorTests : IDisposable
         var away = _day.RunUntilEvent("CallCop:EndPoint", 2f);
         Assert.Equal(0f, _day.DoorYaw, 3);
         Assert.False(_day.Door.isOpen);
+        Assert.Equal(!calledOpen, _day.Manager.food!.gameObject.activeSelf);
 
         _day.Run(100f);
         Assert.DoesNotContain(_day.Events, e => e.Time > away && (e.What.StartsWith("SetTime:", StringComparison.Ordinal) || e.What == "CallCop:OpenDoor"));

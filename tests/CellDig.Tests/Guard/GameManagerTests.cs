@@ -1,4 +1,5 @@
 using CellDig.Game.Core;
+using CellDig.Game.World;
 
 namespace CellDig.Tests.Guard;
 
@@ -10,6 +11,27 @@ public sealed class GameManagerTests : IDisposable
 
     public void Dispose() => _day.Dispose();
 
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("rug open", true)]
+    [InlineData("dirt on the floor", true)]
+    [InlineData("shovel in hand", true)]
+    [InlineData("dirt in hand", true)]
+    [InlineData("player out of the cell", true)]
+    public void TheDigIsExposedByAnyOneOfItsSigns(string sign, bool exposed)
+    {
+        var m = _day.Manager;
+        switch (sign)
+        {
+            case "rug open": m.rug!.isOpen = true; break;
+            case "dirt on the floor": m.dirt!.interactionCount = 1; break;
+            case "shovel in hand": m.diggers!.gameObject.SetActive(true); break;
+            case "dirt in hand": m.dirtHand!.gameObject.SetActive(true); break;
+            case "player out of the cell": m.playerCollider!.isDead = true; break;
+        }
+        Assert.Equal(exposed, m.LevelFailed);
+    }
+
     [Fact]
     public void BustedCloseShowsTheLoadingScreenAndReloadsTheCellFiveSecondsLaterWhoseManagerTakesOver()
     {
@@ -20,6 +42,14 @@ public sealed class GameManagerTests : IDisposable
         try
         {
             var old = _day.Manager;
+            var digger = old.terrainDigAndSpawn!;
+            var undug = (float[,])digger.originalHeights!.Clone();
+            for (var i = 0; i < 5; i++)
+            {
+                digger.DigAndReveal(new Vector3(6.5f, CellDig.Game.Scenes.CellRoom.FloorY, 6f));
+            }
+            Assert.True(TerrainSaveSystem.Save(digger, digger.terrainData!));
+            Assert.NotEqual(undug, digger.terrainData!.GetHeights(0, 0, digger.heightMapWidth, digger.heightMapHeight));
             GameStatusHandler.itemPlacedOnTable = 3;
             GameStatusHandler.totalTissuesToAdd = 12;
             GameStatusHandler.itmeCollected = 4;
@@ -27,6 +57,8 @@ public sealed class GameManagerTests : IDisposable
 
             old.BustedClose();
 
+            Assert.Equal(undug, digger.terrainData.GetHeights(0, 0, digger.heightMapWidth, digger.heightMapHeight));
+            Assert.False(TerrainSaveSystem.SaveExists);
             Assert.Equal(closed, _day.When("Panel:LoadingScreen", closed - 1));
             _day.Engine.Seconds(4.95f);
             Assert.Same(old, GameManager.instance);

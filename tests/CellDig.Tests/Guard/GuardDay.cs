@@ -18,10 +18,13 @@ public sealed class GuardDay : IDisposable
     private readonly Action<int> _onPanel;
     private readonly Action<string> _onNote;
     private readonly Action<float> _onSetTime;
+    private readonly string _dataPath;
     private bool _announced;
 
     public GuardDay()
     {
+        _dataPath = Application.persistentDataPath;
+        Application.persistentDataPath = _dir.Path;
         PlayerPrefs.Open(_dir.Path);
         GameStatusHandler.ResetForNewProcess();
         Engine = new EngineFixture(new SceneDefinition(CellScene.Name, CellScene.Build), new SceneDefinition("Empty", _ => { }));
@@ -73,6 +76,7 @@ public sealed class GuardDay : IDisposable
         ui.ShowNotification.Unsubscribe(_owner, _onNote);
         EventsManager.TimeEvent.SetTime.Unsubscribe(_owner, _onSetTime);
         PlayerPrefs.Reset();
+        Application.persistentDataPath = _dataPath;
         GameStatusHandler.ResetForNewProcess();
         _dir.Dispose();
     }
