@@ -23,6 +23,7 @@ public sealed class PoliceTests : IDisposable
         _day.Run(0.4f);
         Assert.Equal(Door.OpenYaw, _day.DoorYaw, 3);
 
+        Assert.Equal(GuardAnimations.Run, _day.Police.animator!.CurrentStateName);
         var reached = _day.RunUntilArrival("PlayerPoint", 10f);
         var busted = _day.RunUntilEvent("Panel:Busted", 3f);
         Assert.InRange(busted - reached, 1.4, 1.4 + 3 * Frame);
@@ -124,9 +125,14 @@ public sealed class PoliceTests : IDisposable
     }
 
     [Fact]
-    public void HeTurnsToThePlayerAtTheDoorButNotAtTheEndOfTheCorridor()
+    public void HeWalksThereAndTurnsToThePlayerAtTheDoorButNotAtTheEndOfTheCorridor()
     {
-        _day.CallGuardToTheDoor();
+        _day.Door.Interact();
+        _day.Run(1f);
+        Assert.Equal(GuardAnimations.Walk, _day.Police.animator!.CurrentStateName);
+        _day.RunUntilArrival("OpenDoorPoint");
+        _day.Run(0.5f);
+        Assert.Equal(GuardAnimations.Idle, _day.Police.animator.CurrentStateName);
         _day.Run(1.5f);
         Assert.True(Facing() > 0.95f, $"at the door he faces the player ({Facing():0.00})");
 
