@@ -102,19 +102,19 @@ public sealed class PoliceTests : IDisposable
     [Theory]
     [InlineData("no point")]
     [InlineData("agent off")]
+    [InlineData("no such target")]
     public void AMissingDestinationOrADisabledAgentLeavesTheGuardAsHeIs(string fault)
     {
-        if (fault == "no point")
+        var target = (int)CopTargets.OpenDoor;
+        switch (fault)
         {
-            _day.Manager.destinations[(int)CopTargets.OpenDoor] = null;
-        }
-        else
-        {
-            _day.Police.agent!.enabled = false;
+            case "no point": _day.Manager.destinations[target] = null; break;
+            case "agent off": _day.Police.agent!.enabled = false; break;
+            default: target = 7; break;
         }
         var at = _day.Police.transform.position;
 
-        _day.Manager.CallCop((int)CopTargets.OpenDoor);
+        _day.Manager.CallCop(target);
         _day.Run(2f);
 
         Assert.Equal(at, _day.Police.transform.position);
