@@ -102,7 +102,7 @@ internal sealed class TerrainRenderers : IDisposable
     }
 
     // Compiled on the first terrain; a shader that fails is logged once and the terrain is not drawn.
-    private SplatShader? Shader()
+    internal SplatShader? Shader()
     {
         if (!_shaderTried)
         {
