@@ -1,3 +1,4 @@
+using CellDig.Game.Ads;
 using CellDig.Game.UI;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
@@ -12,7 +13,9 @@ public static class GameQueries
     {
         "ui.prompt" => Prompt(),
         "ui.notification" => Notification(),
-        _ => throw new ArgumentException($"'{name}' is not available: the game has ui.prompt and ui.notification so far."),
+        "ui.activePanel" => ActivePanel(),
+        "analytics.events" => AnalyticsEvents.Names.ToArray(),
+        _ => throw new ArgumentException($"'{name}' is not available: the game has ui.prompt, ui.notification, ui.activePanel and analytics.events so far."),
     };
 
     /// <summary>The interaction prompt under the crosshair (empty when nothing is aimed at).</summary>
@@ -32,5 +35,12 @@ public static class GameQueries
             return "";
         }
         return strip.transform.GetChild(0).GetComponent<Text>()?.text ?? "";
+    }
+
+    /// <summary>The name of the active panel's object while it is shown, else empty.</summary>
+    public static string ActivePanel()
+    {
+        var panel = EngineObject.FindObjectOfType<UIManager>()?.activePanel;
+        return panel.Exists() && panel.gameObject.activeInHierarchy ? panel.gameObject.name : "";
     }
 }

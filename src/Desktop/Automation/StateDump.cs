@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using CellDig.Game.Ads;
 using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Storage;
@@ -51,6 +52,7 @@ public static class StateDump
         w.WriteStartObject("ui");
         w.WriteString("prompt", GameQueries.Prompt());
         w.WriteString("notification", GameQueries.Notification());
+        w.WriteString("activePanel", GameQueries.ActivePanel());
         w.WriteStartObject("texts");
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
@@ -58,6 +60,13 @@ public static class StateDump
         }
         w.WriteEndObject();
         w.WriteEndObject();
+
+        w.WriteStartArray("analytics");
+        foreach (var name in AnalyticsEvents.Names)
+        {
+            w.WriteStringValue(name);
+        }
+        w.WriteEndArray();
 
         var player = PathResolver.FindObjects("Player").FirstOrDefault();
         if (player is not null)
@@ -85,6 +94,7 @@ public static class StateDump
             case bool b: w.WriteBoolean(name, b); break;
             case string s: w.WriteString(name, s); break;
             case Enum e: w.WriteString(name, e.ToString()); break;
+            case EngineObject o: w.WriteString(name, o.IsAlive ? o.name : null); break;
             default: w.WriteString(name, v.ToString()); break;
         }
     }

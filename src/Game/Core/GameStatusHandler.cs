@@ -1,3 +1,5 @@
+using CellDig.Game.UI;
+
 namespace CellDig.Game.Core;
 
 /// <summary>Run-time status shared by the scene's objects while the process lives; none of it is saved.</summary>
@@ -28,6 +30,9 @@ public static class GameStatusHandler
 
     public static DayShifts dayShifts = DayShifts.Day;
 
+    /// <summary>The panel opened last through UIEvents.ActivePanel; it may belong to an unloaded scene.</summary>
+    public static UIPanel? activePanel;
+
     /// <summary>Puts every field back to its process-start value (tests and a fresh game host).</summary>
     public static void ResetForNewProcess()
     {
@@ -40,5 +45,6 @@ public static class GameStatusHandler
         completeTutStr = "Complete tutorial first";
         isBreak = false;
         dayShifts = DayShifts.Day;
+        activePanel = null;
     }
 }

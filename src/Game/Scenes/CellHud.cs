@@ -6,7 +6,7 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Game.Scenes;
 
-/// <summary>The heads-up display: crosshair, interaction prompt and button, notification strip.</summary>
+/// <summary>The heads-up display: crosshair, interaction prompt and button, notification strip, clock, countdown, counters, panels.</summary>
 public static class CellHud
 {
     public const float NotificationSeconds = 2.5f;
@@ -36,5 +36,8 @@ public static class CellHud
         strip.gameObject.AddComponent<AutoDisable>().duration = NotificationSeconds;
         strip.gameObject.SetActive(false);
         manager.notificaitonObj = strip.gameObject;
+
+        CellDayHud.Build(root, manager);
+        CellPanels.Build(manager);
     }
 }

@@ -12,6 +12,7 @@ public static class CellScene
         CellRoom.Build();
         CellFurniture.Build();
         var look = CellPlayer.Build();
+        CellNavigation.Build(look);
         CellHud.Build(look);
     }
 }

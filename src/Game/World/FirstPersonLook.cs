@@ -20,6 +20,9 @@ public sealed class FirstPersonLook : Behaviour
     /// <summary>The walking body, turned about the vertical axis.</summary>
     public Transform? character;
 
+    /// <summary>The path guide that look-at turns point at their target.</summary>
+    public NavmeshPathDraw? navmeshPathDraw;
+
     public float sensitivity = 2f;
     public float smoothing = 1.5f;
     public Vector2 velocity;
@@ -143,12 +146,16 @@ public sealed class FirstPersonLook : Behaviour
         }
     }
 
-    /// <summary>Turns the view to an object over half a second (the tutorial's pointer).</summary>
+    /// <summary>Turns the view to an object over half a second and points the path guide at it (the tutorial's pointer).</summary>
     public void LookAtTarget(Transform? target)
     {
         if (target is null)
         {
             return;
+        }
+        if (navmeshPathDraw.Exists() && navmeshPathDraw.gameObject.activeInHierarchy)
+        {
+            navmeshPathDraw.destination = target;
         }
         TurnTowards(target, 0.5f);
     }

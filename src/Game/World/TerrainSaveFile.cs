@@ -1,6 +1,7 @@
 using System.Runtime.Serialization;
 using System.Text;
 using CellDig.Platform.Core;
+using CellDig.Platform.Storage;
 
 namespace CellDig.Game.World;
 
@@ -9,11 +10,8 @@ public static class TerrainSaveFile
 {
     public const string FileName = "terrainData.dat";
 
-    /// <summary>A file that failed to load is kept under its name with this suffix, for a look later.</summary>
+    /// <summary>A file that failed to load is kept under its name with this suffix (replacing an older one), for a look later.</summary>
     public const string BadSuffix = ".bad";
-
-    /// <summary>The save is written here first, then renamed over the file.</summary>
-    public const string TempSuffix = ".tmp";
 
     /// <summary>The file in the data directory.</summary>
     public static string DefaultPath => Path.Combine(Application.persistentDataPath, FileName);
@@ -25,25 +23,13 @@ public static class TerrainSaveFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(data);
-        var temp = path + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024))
-            {
-                TerrainSaveEncoder.Write(stream, data);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, stream => TerrainSaveEncoder.Write(stream, data));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Terrain save to '{path}' failed, the previous save is kept: {ex.Message}");
-            TryDelete(temp);
             return false;
         }
         Log.Info("✅ Terrain saved at " + path);
@@ -101,7 +87,7 @@ public static class TerrainSaveFile
         // The reason may quote the file's own text; keep it to one line.
         reason = string.Concat(reason.Select(ch => char.IsControl(ch) ? '?' : ch));
         Log.Error($"Terrain save '{path}' rejected, the scene's terrain stays: {reason}; kept as '{path + BadSuffix}'");
-        MoveAside(path);
+        AtomicFile.KeepAside(path);
         return false;
     }
 
@@ -124,29 +110,5 @@ public static class TerrainSaveFile
         }
         Log.Info("🗑️ Terrain save deleted (reset)");
         return true;
-    }
-
-    private static void MoveAside(string path)
-    {
-        try
-        {
-            File.Move(path, path + BadSuffix, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Terrain save '{path}' could not be moved aside: {ex.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Temporary save '{path}' could not be removed: {ex.Message}");
-        }
     }
 }

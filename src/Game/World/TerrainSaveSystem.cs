@@ -1,3 +1,5 @@
+using CellDig.Platform.Terrain;
+
 namespace CellDig.Game.World;
 
 /// <summary>The terrain save in the data directory: what the digger calls on pause, quit, scene start and reset.</summary>
@@ -6,12 +8,28 @@ public static class TerrainSaveSystem
     public static string SavePath => TerrainSaveFile.DefaultPath;
 
     /// <summary>Saves the whole maps and the digger's counters; false when the save failed and the old one stands.</summary>
-    public static bool Save(float[,] heights, float[,,] alphas, int digCount, int spawnCount) =>
-        TerrainSaveFile.Save(SavePath, new TerrainSaveData(heights, alphas, digCount, spawnCount));
+    public static bool Save(TerrainData terrainData, int digCount, int spawnCount)
+    {
+        ArgumentNullException.ThrowIfNull(terrainData);
+        return TerrainSaveFile.Save(SavePath, new TerrainSaveData(terrainData.GetAllHeights(), terrainData.GetAllAlphas(), digCount, spawnCount));
+    }
 
-    /// <summary>The saved maps when there is a good save for a terrain of these sizes; the caller applies them.</summary>
-    public static bool Load(int heightmapResolution, int alphamapHeight, int alphamapWidth, int alphamapLayers, out TerrainSaveData? data) =>
-        TerrainSaveFile.TryLoad(SavePath, heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers, out data);
+    /// <summary>
+    /// Puts a good save's maps onto the terrain; false when there is none. The saved counters are not
+    /// applied: a fresh scene starts with full energy and an empty spawn tally.
+    /// </summary>
+    public static bool Load(TerrainData terrainData)
+    {
+        ArgumentNullException.ThrowIfNull(terrainData);
+        if (!TerrainSaveFile.TryLoad(SavePath, terrainData.heightmapResolution, terrainData.alphamapHeight, terrainData.alphamapWidth,
+                terrainData.alphamapLayers, out var data))
+        {
+            return false;
+        }
+        terrainData.SetAllHeights(data!.heights);
+        terrainData.SetAllAlphas(data.alphas);
+        return true;
+    }
 
     public static void DeleteSave() => TerrainSaveFile.Delete(SavePath);
 }

@@ -1,4 +1,5 @@
 using CellDig.Game.World;
+using CellDig.Platform.Terrain;
 
 namespace CellDig.Tests.SaveFile;
 
@@ -6,7 +7,7 @@ namespace CellDig.Tests.SaveFile;
 [Collection(SerialCollection.Name)]
 public sealed class TerrainSaveFileTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempDir _folder = new();
     private readonly string _path;
 
     public TerrainSaveFileTests() => _path = _folder.File(TerrainSaveFile.FileName);
@@ -26,7 +27,7 @@ public sealed class TerrainSaveFileTests : IDisposable
 
         SaveFiles.AssertSame(data, loaded!.heights, loaded.alphas);
         Assert.Equal((data.digCount, data.spawnCount), (loaded.digCount, loaded.spawnCount));
-        Assert.False(File.Exists(_path + TerrainSaveFile.TempSuffix));
+        Assert.Equal([_path], Directory.GetFiles(_folder.Path));
     }
 
     [Fact]
@@ -34,8 +35,6 @@ public sealed class TerrainSaveFileTests : IDisposable
     {
         var path = Path.Combine(_folder.Path, "sub", TerrainSaveFile.FileName);
         Assert.True(TerrainSaveFile.Save(path, SaveFiles.Make(5, 4, 4, 2, seed: 1)));
-        // A temporary file left by a save that was cut off does not get in the way.
-        File.WriteAllText(path + TerrainSaveFile.TempSuffix, "left over");
         var second = SaveFiles.Make(5, 4, 4, 2, seed: 2);
 
         Assert.True(TerrainSaveFile.Save(path, second));
@@ -50,8 +49,8 @@ public sealed class TerrainSaveFileTests : IDisposable
         var first = SaveFiles.Make(5, 4, 4, 2);
         Assert.True(TerrainSaveFile.Save(_path, first));
         var before = File.ReadAllBytes(_path);
-        // The temporary file cannot be created where a folder stands.
-        Directory.CreateDirectory(_path + TerrainSaveFile.TempSuffix);
+        // The temporary file cannot be created where a folder stands (the name the atomic writer uses).
+        Directory.CreateDirectory(_folder.File($".{TerrainSaveFile.FileName}.{Environment.ProcessId}.tmp"));
 
         Assert.False(TerrainSaveFile.Save(_path, SaveFiles.Make(5, 4, 4, 2, seed: 9)));
 
@@ -75,22 +74,29 @@ public sealed class TerrainSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void TheSaveSystemKeepsTheFileInTheDataDirectory()
+    public void TheSaveSystemPutsTheSavedMapsBackOntoAFreshTerrain()
     {
         var saved = Application.persistentDataPath;
         Application.persistentDataPath = _folder.Path;
         try
         {
+            var dug = new TerrainData(5, 4, 2);
             var data = SaveFiles.Make(5, 4, 4, 2);
+            dug.SetAllHeights(data.heights);
+            dug.SetAllAlphas(data.alphas);
             Assert.Equal(_path, TerrainSaveSystem.SavePath);
 
-            Assert.True(TerrainSaveSystem.Save(data.heights, data.alphas, 3, 1));
+            Assert.True(TerrainSaveSystem.Save(dug, 3, 1));
             Assert.Contains(Log.Recent(), l => l.EndsWith("✅ Terrain saved at " + _path, StringComparison.Ordinal));
-            Assert.True(TerrainSaveSystem.Load(5, 4, 4, 2, out var loaded));
-            SaveFiles.AssertSame(data, loaded!.heights, loaded.alphas);
+            var fresh = new TerrainData(5, 4, 2);
+            Assert.True(TerrainSaveSystem.Load(fresh));
+            SaveFiles.AssertSame(data, fresh.GetAllHeights(), fresh.GetAllAlphas());
 
+            // After a reset the next scene keeps its own floor.
             TerrainSaveSystem.DeleteSave();
-            Assert.False(File.Exists(_path));
+            var untouched = new TerrainData(5, 4, 2);
+            Assert.False(TerrainSaveSystem.Load(untouched));
+            Assert.Equal(new TerrainData(5, 4, 2).GetAllAlphas(), untouched.GetAllAlphas());
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace CellDig.Tests.SaveFile;
 [Collection(SerialCollection.Name)]
 public sealed class TerrainSaveFuzzTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempDir _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

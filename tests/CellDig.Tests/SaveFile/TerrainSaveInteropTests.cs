@@ -5,7 +5,7 @@ namespace CellDig.Tests.SaveFile;
 /// <summary>Our encoder and the safe decoder against the legacy formatter, both ways.</summary>
 public sealed class TerrainSaveInteropTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempDir _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -11,7 +11,7 @@ public sealed class TerrainSaveRejectionTests : IDisposable
     private const int AlphaWidth = 3;
     private const int Layers = 2;
 
-    private readonly TempFolder _folder = new();
+    private readonly TempDir _folder = new();
     private readonly string _path;
 
     public TerrainSaveRejectionTests() => _path = _folder.File(TerrainSaveFile.FileName);

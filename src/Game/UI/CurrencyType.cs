@@ -1,0 +1,7 @@
+namespace CellDig.Game.UI;
+
+public enum CurrencyType
+{
+    Cash = 0,
+    Tissue = 1,
+}
