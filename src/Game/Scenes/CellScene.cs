@@ -14,5 +14,6 @@ public static class CellScene
         var look = CellPlayer.Build();
         CellNavigation.Build(look);
         CellHud.Build(look);
+        CellSellPanel.Build();
     }
 }
