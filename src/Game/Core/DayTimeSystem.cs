@@ -42,6 +42,8 @@ public sealed class DayTimeSystem : Behaviour
 
     private readonly ClockFace _face = new();
     private int _shownDay = int.MinValue;
+    // The day is summed in double: a float sum of 1/60 s steps runs about 0.1 s slow by lunch.
+    private double _preciseTime;
 
     protected override void Start()
     {
@@ -71,7 +73,12 @@ public sealed class DayTimeSystem : Behaviour
         {
             return;
         }
-        currentTime += Time.deltaTime;
+        if ((float)_preciseTime != currentTime)
+        {
+            _preciseTime = currentTime; // moved by a skip, a load or the scene
+        }
+        _preciseTime += Time.deltaTime;
+        currentTime = (float)_preciseTime;
         if (currentTime >= secondsPerDay)
         {
             currentDay += 1;

@@ -83,7 +83,7 @@ public static class CellNavigation
         go.transform.localPosition = new Vector3(0, 0.5f, 0);
         var line = go.AddComponent<LineRenderer>();
         line.color = GuideColor;
-        line.width = 0.12f;
+        line.width = 0.08f;
         var guide = go.AddComponent<NavmeshPathDraw>();
         guide.lr = line;
         guide.groundLayers = 1 << GameLayers.Default;

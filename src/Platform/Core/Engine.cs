@@ -218,22 +218,35 @@ public sealed partial class Engine
         Snapshot();
         foreach (var b in _phase)
         {
-            if (!b.Started || !b.isActiveAndEnabled)
+            if (b.Started && b.isActiveAndEnabled)
             {
-                continue;
+                Call(b, phase);
             }
+        }
+    }
+
+    /// <summary>One phase call of one behaviour, without a delegate per call (this runs for every behaviour every frame).</summary>
+    private void Call(Behaviour b, Phase phase)
+    {
+        try
+        {
             switch (phase)
             {
                 case Phase.FixedUpdate:
-                    Guard(b.FixedUpdate, b, nameof(Behaviour.FixedUpdate));
+                    b.FixedUpdate();
                     break;
                 case Phase.Update:
-                    Guard(b.Update, b, nameof(Behaviour.Update));
+                    b.Update();
                     break;
                 default:
-                    Guard(b.LateUpdate, b, nameof(Behaviour.LateUpdate));
+                    b.LateUpdate();
                     break;
             }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{phase} of '{b.name}' ({b.GetType().Name}) failed: {ex}");
         }
     }
 
