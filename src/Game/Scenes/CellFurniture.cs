@@ -33,7 +33,8 @@ public static class CellFurniture
 
     private static void Bed()
     {
-        var bed = Holder<PlainInteractable>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Bed").transform;
+        var holder = Holder<Bed>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Bed");
+        var bed = holder.transform;
         Shape("Frame", bed, PrimitiveShape.Cube, new Vector3(0, 0.22f, 0), new Vector3(0.95f, 0.08f, 2.0f), CellPalette.BedFrame, SurfaceTexture.Metal);
         foreach (var (x, z) in new[] { (-0.43f, -0.95f), (0.43f, -0.95f), (-0.43f, 0.95f), (0.43f, 0.95f) })
         {
@@ -42,17 +43,30 @@ public static class CellFurniture
         Shape("Mattress", bed, PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.88f, 0.14f, 1.92f), CellPalette.Mattress, SurfaceTexture.Fabric);
         Shape("Blanket", bed, PrimitiveShape.Cube, new Vector3(0, 0.41f, -0.25f), new Vector3(0.9f, 0.04f, 1.3f), CellPalette.Blanket, SurfaceTexture.Fabric);
         Shape("Pillow", bed, PrimitiveShape.Cube, new Vector3(0, 0.45f, 0.72f), new Vector3(0.6f, 0.1f, 0.35f), CellPalette.Pillow, SurfaceTexture.Fabric);
+        // The shovel hides on the blanket while it is not in the hand.
+        var tool = new GameObject("BedShovel", bed);
+        tool.transform.localPosition = new Vector3(0.12f, 0.44f, -0.2f);
+        tool.transform.localEulerAngles = new Vector3(0f, 165f, 0f);
+        ShovelModel.Build(tool.transform, 0);
+        holder.tool = tool;
     }
 
     private static void Rug()
     {
-        // Covers the dig; lying flat, it is aimed at from above.
+        // Covers the dig; it folds over its east edge onto the floor to open.
         var size = CellRoom.DigSize + 0.3f;
         var center = CellRoom.DigMin + new Vector3(CellRoom.DigSize / 2f, 0, CellRoom.DigSize / 2f);
-        var rug = Holder<PlainInteractable>("Rug", center, new Vector3(size, 0.03f, size), "Rug").transform;
-        Shape("Cloth", rug, PrimitiveShape.Cube, new Vector3(0, 0.012f, 0), new Vector3(size, 0.02f, size), CellPalette.Rug, SurfaceTexture.Fabric);
-        Shape("Border", rug, PrimitiveShape.Cube, new Vector3(0, 0.015f, 0), new Vector3(size - 0.3f, 0.02f, size - 0.3f), new Color(0.78f, 0.55f, 0.25f), SurfaceTexture.Fabric);
-        Shape("Centre", rug, PrimitiveShape.Cube, new Vector3(0, 0.018f, 0), new Vector3(size - 0.5f, 0.02f, size - 0.5f), CellPalette.Rug, SurfaceTexture.Fabric);
+        var rug = Holder<Rug>("Rug", center, new Vector3(size, 0.03f, size), "Rug");
+        var hinge = new GameObject("Hinge", rug.transform);
+        hinge.transform.localPosition = new Vector3(size / 2f, 0.025f, 0);
+        var h = hinge.transform;
+        Shape("Cloth", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.013f, 0), new Vector3(size, 0.02f, size), CellPalette.Rug, SurfaceTexture.Fabric);
+        Shape("Border", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.01f, 0), new Vector3(size - 0.3f, 0.02f, size - 0.3f), new Color(0.78f, 0.55f, 0.25f), SurfaceTexture.Fabric);
+        Shape("Centre", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.007f, 0), new Vector3(size - 0.5f, 0.02f, size - 0.5f), CellPalette.Rug, SurfaceTexture.Fabric);
+        rug.openCollider = rug.GetComponent<Platform.Physics.BoxCollider>();
+        rug.closeCollider = Collider(rug.gameObject, new Vector3(size, 0.025f, 0), new Vector3(size, 0.03f, size));
+        rug.animator = rug.gameObject.AddComponent<Platform.Animation.Animator>();
+        rug.animator.controller = FixtureClips.Rug();
     }
 
     private static void Table()
@@ -67,7 +81,7 @@ public static class CellFurniture
 
     private static void Toilet()
     {
-        var toilet = Holder<PlainInteractable>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Toilet").transform;
+        var toilet = Holder<Toilet>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Toilet").transform;
         Shape("Base", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0.05f), new Vector3(0.32f, 0.2f, 0.4f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Bowl", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.42f, 0.08f), new Vector3(0.46f, 0.04f, 0.54f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Water", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0.08f), new Vector3(0.34f, 0.01f, 0.4f), new Color(0.35f, 0.5f, 0.55f));

@@ -30,7 +30,8 @@ public static class CellHud
 
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ImageSprite.RoundedRect);
-        UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 90));
+        // Below the countdown and the alert sign, clear of the counters at the top left.
+        UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 90));
         strip.raycastTarget = false;
         UiFactory.Label(strip.transform, "Text", "", 40, TextAnchor.MiddleCenter);
         strip.gameObject.AddComponent<AutoDisable>().duration = NotificationSeconds;

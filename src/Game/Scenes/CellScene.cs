@@ -14,6 +14,7 @@ public static class CellScene
         var look = CellPlayer.Build();
         CellNavigation.Build(look);
         CellHud.Build(look);
+        DigSite.Build(look);
         CellSellPanel.Build();
     }
 }

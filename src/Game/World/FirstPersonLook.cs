@@ -3,6 +3,7 @@ using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Input;
 using CellDig.Platform.Physics;
+using CellDig.Platform.Terrain;
 using CellDig.Platform.Tweening;
 using CellDig.Platform.UI;
 
@@ -29,10 +30,18 @@ public sealed class FirstPersonLook : Behaviour
     public Vector2 frameVelocity;
     public float interactDistance = 5f;
     public float collectibleDistance = 2f;
+
+    /// <summary>The digger; other objects reach it as PlayerInventory.instance.firstPersonLook.digger.</summary>
+    public TerrainDigAndSpawn? digger;
+
     public Text? interactText;
     public Outline? currentOutline;
     public float yRotationLimit = 80f;
     public Vector2 rotation;
+
+    /// <summary>The shovel found at the last terrain interaction.</summary>
+    public ShovelHandler? shovel;
+
     public LayerMask interactableMask = LayerMask.Everything;
     public Button? interactBtn;
 
@@ -69,7 +78,7 @@ public sealed class FirstPersonLook : Behaviour
 
         var hitObject = hit.gameObject;
         var io = hitObject.GetComponent<InteractableObject>();
-        if (io is null || !io.interactable)
+        if (io is null || !io.interactable || (io is CollectibleItem && hit.distance > collectibleDistance))
         {
             HandleNotHover();
             return;
@@ -95,6 +104,13 @@ public sealed class FirstPersonLook : Behaviour
 
         if (!Input.GetButtonDown("Submit") && !Input.GetKeyDown(KeyCode.E))
         {
+            return;
+        }
+        if (hitObject.GetComponent<Terrain>() is not null)
+        {
+            // Digging needs the shovel in the hand: the only active shovel in the scene is the one held.
+            shovel = FindObjectOfType<ShovelHandler>();
+            shovel?.PrepareDig(hit.point);
             return;
         }
         (io as IInteractable)?.Interact();

@@ -1,4 +1,6 @@
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace CellDig.Game.World;
 
@@ -49,7 +51,15 @@ internal static class TerrainSaveDecoder
         {
             throw new InvalidDataException($"member '{member}' is {string.Join('×', array.Lengths.ToArray())}, the terrain needs {string.Join('×', lengths)}");
         }
-        return (T)(object)array.GetArray(typeof(T), allowNulls: false);
+        var values = array.GetArray(typeof(T), allowNulls: false);
+        // A flipped bit can make a NaN or an infinity, which would leave a hole no ray or body can meet.
+        var span = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(values)), values.Length);
+        var bad = span.IndexOfAnyExceptInRange(float.MinValue, float.MaxValue);
+        if (bad >= 0)
+        {
+            throw new InvalidDataException($"member '{member}' holds a value that is not a finite number ({span[bad]}) at element {bad}");
+        }
+        return (T)(object)values;
     }
 
     private static int ReadInt(ClassRecord root, string member)

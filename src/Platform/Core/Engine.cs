@@ -133,9 +133,11 @@ public sealed partial class Engine
             try
             {
                 RunPhase(Phase.FixedUpdate);
-                foreach (var s in _fixedSystems)
+                // By index over the count at the start: a system created during a step (the first tween or
+                // rigid body of a scene, made by a handler) starts at the next one.
+                for (int i = 0, n = _fixedSystems.Count; i < n; i++)
                 {
-                    Guard(() => s.FixedStep(fixedDt), null, s.GetType().Name);
+                    RunSystem(_fixedSystems[i], null, fixedDt);
                 }
             }
             finally
@@ -151,9 +153,9 @@ public sealed partial class Engine
 
         RunPhase(Phase.Update);
         Scheduler.Tick();
-        foreach (var s in _frameSystems)
+        for (int i = 0, n = _frameSystems.Count; i < n; i++)
         {
-            Guard(() => s.Tick(Clock), null, s.GetType().Name);
+            RunSystem(null, _frameSystems[i], 0f);
         }
         RunPhase(Phase.LateUpdate);
         FlushDestroys();
@@ -222,6 +224,26 @@ public sealed partial class Engine
             {
                 Call(b, phase);
             }
+        }
+    }
+
+    private void RunSystem(IFixedStepSystem? fixedSystem, IFrameSystem? frameSystem, float dt)
+    {
+        try
+        {
+            if (fixedSystem is not null)
+            {
+                fixedSystem.FixedStep(dt);
+            }
+            else
+            {
+                frameSystem!.Tick(Clock);
+            }
+        }
+        catch (Exception ex) when (!RethrowExceptions)
+        {
+            ErrorCount++;
+            Log.Error($"{((object?)fixedSystem ?? frameSystem)!.GetType().Name} failed: {ex}");
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysUp = new();
     private readonly List<string> _queuedButtons = new();
 
-    /// <summary>Pointer position in canvas pixels (origin top left), when a pointer exists.</summary>
-    public Vector2 PointerPosition { get; set; }
+    /// <summary>Pointer position in window pixels (origin top left); negative while there is no pointer.</summary>
+    public Vector2 PointerPosition { get; set; } = new(-1f, -1f);
 
     /// <summary>The primary pointer button went down this frame.</summary>
     public bool PointerClicked { get; set; }

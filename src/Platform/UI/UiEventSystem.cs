@@ -41,6 +41,13 @@ public sealed class UiEventSystem : IFrameSystem
     public void Process(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        // No pointer (locked for looking, or headless): nothing can be under it, so skip the walk.
+        if (_pressed is null && !input.PointerClicked && (input.PointerPosition.X < 0 || input.PointerPosition.Y < 0))
+        {
+            PointerOverWidget = false;
+            SetHovered(null);
+            return;
+        }
         var hit = Raycast(input.PointerPosition, out var canvasPoint);
         PointerOverWidget = hit is not null;
         SetHovered(hit?.GetComponentInParent<Selectable>());

@@ -1,0 +1,59 @@
+using System.Numerics;
+using CellDig.Game.Core;
+using CellDig.Game.World;
+using CellDig.Platform.Core;
+using CellDig.Platform.Terrain;
+using static CellDig.Game.Scenes.SceneKit;
+using TerrainComponent = CellDig.Platform.Terrain.Terrain;
+
+namespace CellDig.Game.Scenes;
+
+/// <summary>The diggable floor in the hole under the rug, and the depth limit beneath it.</summary>
+public static class DigTerrain
+{
+    public const int HeightmapResolution = 129;
+    public const int AlphamapResolution = 128;
+    public const float HeightRange = 5f;
+
+    /// <summary>About 0.31 m of radius: a hand-sized patch of the 2.2 m floor per stroke.</summary>
+    public const float DigSize = 0.3f;
+
+    /// <summary>Up to 10 cm at the middle of a patch, so each stroke shows.</summary>
+    public const float DigDepth = 0.02f;
+
+    /// <summary>
+    /// Leaves about one floor cell in twenty-five untouched: ragged islands, where a threshold of 0.4 leaves a quarter
+    /// of the cells standing as thin pillars in a deep hole.
+    /// </summary>
+    public const float NoiseThreshold = 0.25f;
+
+    public static TerrainDigAndSpawn Build()
+    {
+        var data = new TerrainData(HeightmapResolution, AlphamapResolution, 2) { size = new Vector3(CellRoom.DigSize, HeightRange, CellRoom.DigSize) };
+        var flush = new float[HeightmapResolution, HeightmapResolution];
+        for (var row = 0; row < HeightmapResolution; row++)
+        {
+            for (var col = 0; col < HeightmapResolution; col++)
+            {
+                flush[row, col] = 1f;
+            }
+        }
+        data.SetAllHeights(flush);
+
+        // Normalized height 1 lies flush with the floor.
+        var go = Empty("Terrain", new Vector3(CellRoom.DigMin.X, CellRoom.FloorY - HeightRange, CellRoom.DigMin.Z), layer: GameLayers.Terrain);
+        go.AddComponent<TerrainComponent>().terrainData = data;
+        go.AddComponent<TerrainCollider>();
+        var digger = go.AddComponent<TerrainDigAndSpawn>();
+        digger.terrain = go.GetComponent<TerrainComponent>();
+        digger.interactionString = "Dig";
+        digger.digSize = DigSize;
+        digger.digDepth = DigDepth;
+        digger.noiseThreshold = NoiseThreshold;
+
+        var limit = Empty("TerrainLimit", go.transform.position + new Vector3(0f, GamePrefs.Depth, 0f), go.transform, GameLayers.Interactable);
+        Collider(limit, new Vector3(CellRoom.DigSize / 2f, -0.01f, CellRoom.DigSize / 2f), new Vector3(CellRoom.DigSize, 0.02f, CellRoom.DigSize));
+        limit.AddComponent<TerrainLimit>().interactionString = "Too deep";
+        return digger;
+    }
+}

@@ -1,0 +1,81 @@
+using CellDig.Game.Core;
+using CellDig.Game.Scenes;
+using CellDig.Game.World;
+using CellDig.Platform.Randomness;
+using CellDig.Platform.Storage;
+
+namespace CellDig.Tests.Dig;
+
+/// <summary>The real cell scene on a fresh engine, its data directory and preferences in a temp folder, seeded.</summary>
+public sealed class CellFixture : IDisposable
+{
+    private readonly bool _ownsDir;
+
+    public CellFixture(TempDir? dir = null, int seed = 7)
+    {
+        _ownsDir = dir is null;
+        Dir = dir ?? new TempDir();
+        Application.persistentDataPath = Dir.Path;
+        PlayerPrefs.Open(Dir.Path);
+        GameStatusHandler.ResetForNewProcess();
+        GameRandom.InitState(seed);
+        Log.ToConsole = false;
+        // An abandoned test engine never destroys its scene, so its bag would still count as alive.
+        PlayerInventory.instance = null;
+        Engine = new EngineFixture(GameScenes.BuildList.ToArray());
+        Engine.Engine.LoadSceneNow(GameScenes.CellIndex);
+        Engine.Frames(2);
+    }
+
+    public TempDir Dir { get; }
+
+    public EngineFixture Engine { get; }
+
+    public TerrainDigAndSpawn Digger => Find<TerrainDigAndSpawn>("Terrain");
+
+    public PlayerInventory Inventory => Find<PlayerInventory>("Player");
+
+    public FirstPersonLook Look => Find<FirstPersonLook>("PlayerCamera");
+
+    public Transform Body => GameObject.Find("Player")!.transform;
+
+    public static T Find<T>(string name) where T : class =>
+        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+
+    /// <summary>Puts the body's feet at a point and aims the camera at absolute yaw and pitch.</summary>
+    public void Stand(Vector3 feet, float yaw, float pitch)
+    {
+        Body.position = feet;
+        Body.GetComponent<Platform.Physics.Rigidbody>()!.velocity = Vector3.Zero;
+        Look.SetLook(new Vector2(yaw, pitch));
+        Engine.Frames(1);
+    }
+
+    /// <summary>Aims at a point and presses the interact button for one frame.</summary>
+    public void Use(Vector3 point)
+    {
+        Look.SetLook(Look.LookAtAngles(point));
+        Press();
+    }
+
+    public void Press()
+    {
+        Engine.Engine.Input.PressButton("Submit");
+        Engine.Frames(1);
+    }
+
+    /// <summary>The quit notice, as the host sends it at exit.</summary>
+    public void Quit() => Engine.Engine.NotifyQuit();
+
+    public void Dispose()
+    {
+        SceneTeardown.DestroyAll(Engine);
+        PlayerPrefs.Reset();
+        GameStatusHandler.ResetForNewProcess();
+        Log.ToConsole = true;
+        if (_ownsDir)
+        {
+            Dir.Dispose();
+        }
+    }
+}
