@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly CullState _cull = new();
     private readonly SceneDrawContext _context;
     private readonly List<ISceneDrawable> _drawables = new();
+    private readonly TerrainRenderers _terrains;
     private readonly int _surfaceSizeLoc;
     private readonly int _tilingLoc;
     private Material _material;
@@ -41,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _outlines = new OutlinePass(_meshes);
         _context = new SceneDrawContext(_cull) { Scene = _list };
+        _terrains = new TerrainRenderers(this, _textures);
     }
 
     /// <summary>Light that reaches every surface, added to the point lights.</summary>
@@ -51,6 +53,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Metres an outline's hull is pulled toward the camera (plus a share of the distance), so flat objects on the floor show it.</summary>
     public float OutlineDepthPull { get; set; } = 0.02f;
+
+    /// <summary>The scene's terrains, each drawn as a registered drawable.</summary>
+    internal TerrainRenderers Terrains => _terrains;
 
     /// <summary>What the last <see cref="Draw"/> gathered.</summary>
     public RenderList LastFrame => _list;
@@ -72,6 +77,8 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(engine);
         _list.Gather(engine);
+        // Before the 3D pass: this uploads the frame's strokes.
+        _terrains.Sync(engine);
         var camera = _list.Camera;
         var background = camera?.backgroundColor ?? Platform.Core.Color.black;
         Raylib.ClearBackground(ToRaylib(background));
@@ -210,6 +217,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _disposed = true;
+        _terrains.Dispose();
         _outlines.Dispose();
         _lit?.Dispose();
         // The material's shader and textures are owned above; free only its map array.

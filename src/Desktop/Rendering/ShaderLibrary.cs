@@ -72,13 +72,17 @@ public static class ShaderLibrary
         }
         """;
 
-    internal const string LitFragment = """
+    /// <summary>The head of a fragment shader fed by <see cref="LitVertex"/>: version and the vertex stage's outputs.</summary>
+    public const string LitFragmentInputs = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 meshPosition;
         in vec3 meshNormal;
         in vec2 fragTexCoord;
+        """;
+
+    internal const string LitFragment = LitFragmentInputs + "\n" + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 surfaceSize;

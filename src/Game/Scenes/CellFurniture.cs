@@ -1,5 +1,6 @@
 using System.Numerics;
 using CellDig.Game.Core;
+using CellDig.Game.Guard;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
 using CellDig.Platform.Rendering;
@@ -7,7 +8,7 @@ using static CellDig.Game.Scenes.SceneKit;
 
 namespace CellDig.Game.Scenes;
 
-/// <summary>What stands in the cell: bed, rug, table, toilet, the inventory box and the door.</summary>
+/// <summary>What stands in the cell: bed, rug, table, toilet, the inventory box and the door with its border.</summary>
 public static class CellFurniture
 {
     public static void Build()
@@ -100,7 +101,9 @@ public static class CellFurniture
         // Hinged at its south edge so it swings open into the corridor.
         var width = CellRoom.DoorMaxZ - CellRoom.DoorMinZ;
         var height = CellRoom.CeilingY - CellRoom.FloorY - 0.25f;
-        var door = Holder<PlainInteractable>("Door", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ), new Vector3(0.08f, height, width), "Door").transform;
+        var cellDoor = Holder<Door>("Door", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ), new Vector3(0.08f, height, width), "Call guard");
+        cellDoor.doorBorder = DoorBorder(width, height);
+        var door = cellDoor.transform;
         door.GetComponent<Platform.Physics.BoxCollider>()!.center = new Vector3(0, height / 2f, width / 2f);
         for (var z = 0.1f; z < width; z += 0.2f)
         {
@@ -109,5 +112,18 @@ public static class CellFurniture
         Shape("Frame", door, PrimitiveShape.Cube, new Vector3(0, height - 0.05f, width / 2f), new Vector3(0.08f, 0.1f, width), CellPalette.Bars, SurfaceTexture.Metal);
         Shape("Crossbar", door, PrimitiveShape.Cube, new Vector3(0, height * 0.45f, width / 2f), new Vector3(0.08f, 0.08f, width), CellPalette.Bars, SurfaceTexture.Metal);
         Shape("Lock", door, PrimitiveShape.Cube, new Vector3(0.04f, 1.0f, width - 0.12f), new Vector3(0.1f, 0.18f, 0.12f), new Color(0.5f, 0.45f, 0.3f), SurfaceTexture.Metal);
+    }
+
+    /// <summary>A lit frame round the doorway, shown while the guard holds the door open; it stays put as the door swings.</summary>
+    private static GameObject DoorBorder(float width, float height)
+    {
+        var border = Empty("doorBorder", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ));
+        var glow = new Color(1f, 0.85f, 0.3f);
+        const float t = 0.06f;
+        Shape("Top", border.transform, PrimitiveShape.Cube, new Vector3(0, height + t / 2f, width / 2f), new Vector3(t, t, width + 2 * t), glow);
+        Shape("Hinge", border.transform, PrimitiveShape.Cube, new Vector3(0, height / 2f, -t / 2f), new Vector3(t, height, t), glow);
+        Shape("Latch", border.transform, PrimitiveShape.Cube, new Vector3(0, height / 2f, width + t / 2f), new Vector3(t, height, t), glow);
+        border.SetActive(false);
+        return border;
     }
 }

@@ -15,6 +15,7 @@ public static class CellScene
         CellNavigation.Build(look);
         CellHud.Build(look);
         DigSite.Build(look);
+        CellGameManager.Build();
         CellSellPanel.Build();
     }
 }
