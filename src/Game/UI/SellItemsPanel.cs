@@ -1,6 +1,7 @@
 using System.Globalization;
 using CellDig.Game.Ads;
 using CellDig.Game.Core;
+using CellDig.Game.World;
 using CellDig.Platform.Core;
 using CellDig.Platform.UI;
 
@@ -18,6 +19,9 @@ public sealed class SellItemsPanel : UIPanel
     public const string InterstitialPlacement = "Intr_sel_itmbtn";
     public const string TutorialEvent = "Tut_negotiate";
     public const string SoldEventPrefix = "Sold_items_to_Police_";
+
+    /// <summary>The tutorial step the sale completes.</summary>
+    private const int TakeTissueFromGuard = 11;
 
     public int minTissues;
     public int maxTissues;
@@ -119,6 +123,10 @@ public sealed class SellItemsPanel : UIPanel
         }
         GameStatusHandler.totalTissuesToAdd = slid is null ? sellPrice : (int)slid.value;
         EventsManager.UIEvents.SellItems.Raise();
+        if (TutorialRuns)
+        {
+            TutorialCheck.UpdateTask(TakeTissueFromGuard, true);
+        }
         if (GamePrefs.Negotiaion <= SellPricing.NegotiationCountLimit)
         {
             GamePrefs.Negotiaion += 1;
