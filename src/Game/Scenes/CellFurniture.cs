@@ -72,7 +72,7 @@ public static class CellFurniture
 
     private static void Table()
     {
-        var table = Holder<PlainInteractable>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Table").transform;
+        var table = Holder<Table>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Table").transform;
         Shape("Top", table, PrimitiveShape.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.06f, 0.8f), CellPalette.Wood, SurfaceTexture.Wood);
         foreach (var (x, z) in new[] { (-0.62f, -0.32f), (0.62f, -0.32f), (-0.62f, 0.32f), (0.62f, 0.32f) })
         {

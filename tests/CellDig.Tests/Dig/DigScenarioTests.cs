@@ -12,7 +12,7 @@ public sealed class DigScenarioTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private static string Scenario(string name)
+    internal static string Scenario(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {

@@ -22,6 +22,8 @@ public sealed class CellNavigationTests : IDisposable
 
     public void Dispose()
     {
+        // The cell's listeners would otherwise stay on the shared channels for the tests after this one.
+        Dig.SceneTeardown.DestroyAll(_engine);
         PlayerPrefs.Reset();
         _dir.Dispose();
     }
