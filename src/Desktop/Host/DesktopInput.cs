@@ -47,8 +47,15 @@ public sealed class DesktopInput
     }
 
     /// <summary>Writes this frame's device state into the game's input.</summary>
-    public void Read(InputState input, float dt, bool pointerOverHud)
+    /// <param name="worldInput">False while a panel covers the world: only the pointer reaches the HUD.</param>
+    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true)
     {
+        if (!worldInput)
+        {
+            input.ReleaseAll();
+            ReadPointer(input);
+            return;
+        }
         foreach (var (key, code) in s_keys)
         {
             input.SetKeyHeld(code, Raylib.IsKeyDown(key));
@@ -76,12 +83,8 @@ public sealed class DesktopInput
         input.SetAxis("Mouse X", look.X);
         input.SetAxis("Mouse Y", look.Y);
 
-        var mouse = Raylib.GetMousePosition();
-        // A locked pointer points at nothing on the HUD (the crosshair is not a cursor).
-        input.PointerPosition = PointerLocked ? new Vector2(-1f, -1f) : mouse;
+        ReadPointer(input);
         var leftDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerClicked = !PointerLocked && leftDown;
-        input.PointerHeld = !PointerLocked && Raylib.IsMouseButtonDown(MouseButton.Left);
 
         var interact = Raylib.IsKeyPressed(KeyboardKey.E) || (PointerLocked && leftDown) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
         if (interact)
@@ -112,6 +115,14 @@ public sealed class DesktopInput
             Lock();
             input.PointerClicked = false;
         }
+    }
+
+    private void ReadPointer(InputState input)
+    {
+        // A locked pointer points at nothing on the HUD (the crosshair is not a cursor).
+        input.PointerPosition = PointerLocked ? new Vector2(-1f, -1f) : Raylib.GetMousePosition();
+        input.PointerClicked = !PointerLocked && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerHeld = !PointerLocked && Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
     private static float Axis(KeyboardKey plus, KeyboardKey minus) => (Raylib.IsKeyDown(plus) ? 1f : 0f) - (Raylib.IsKeyDown(minus) ? 1f : 0f);

@@ -3,6 +3,7 @@ using CellDig.Desktop.Audio;
 using CellDig.Desktop.Cli;
 using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
+using CellDig.Game.UI;
 using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
 using CellDig.Platform.Devices;
@@ -46,6 +47,7 @@ public static class WindowHost
             input.Lock();
         }
         var paused = false;
+        var panelShown = false;
         double? firstFrameMs = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -77,7 +79,19 @@ public static class WindowHost
             // A script drives the game alone, in the same fixed steps as a headless run.
             if (!scripted)
             {
-                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget);
+                // A panel covers the world: the pointer is freed for its buttons and the world hears nothing.
+                var panel = EngineObject.FindObjectOfType<UIManager>()?.AnyPanelShown ?? false;
+                if (panel && !panelShown)
+                {
+                    input.Release();
+                    session.Engine.Input.ReleaseAll();
+                }
+                else if (!panel && panelShown && !paused)
+                {
+                    input.Lock();
+                }
+                panelShown = panel;
+                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || panel, worldInput: !panel);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
             audio.Update();

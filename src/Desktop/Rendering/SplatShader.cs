@@ -48,12 +48,22 @@ internal sealed class SplatShader : IDisposable
             }
             if (soilW > 0.0)
             {
-                vec3 blend = abs(n);
-                blend /= (blend.x + blend.y + blend.z);
                 vec3 p = world * soilTiling;
-                vec3 grain = texture(texture1, p.zy).rgb * blend.x
-                    + texture(texture1, p.xz).rgb * blend.y
-                    + texture(texture1, p.xy).rgb * blend.z;
+                vec3 grain;
+                // Three-sided mapping only where the face is steep: it costs three samples, and the hole's
+                // floor, most of what is on screen, is near level.
+                if (abs(n.y) > 0.9)
+                {
+                    grain = texture(texture1, p.xz).rgb;
+                }
+                else
+                {
+                    vec3 blend = abs(n);
+                    blend /= (blend.x + blend.y + blend.z);
+                    grain = texture(texture1, p.zy).rgb * blend.x
+                        + texture(texture1, p.xz).rgb * blend.y
+                        + texture(texture1, p.xy).rgb * blend.z;
+                }
                 float depth = clamp((topY - world.y) / depthFade, 0.0, 1.0);
                 albedo += grain * soilColor * mix(1.0, 0.5, depth) * soilW;
             }

@@ -56,6 +56,53 @@ internal sealed class TerrainChunkGeometry
     public ushort[] Indices { get; }
 
     /// <summary>
+    /// True when every vertex sits at one height with an upward normal: the chunk then looks exactly like a
+    /// single quad, which costs two triangles instead of hundreds (tiny triangles are what the software
+    /// rasteriser pays for). Kept current by <see cref="Write"/>.
+    /// </summary>
+    public bool IsFlat { get; private set; }
+
+    /// <summary>The four corner vertices and two triangles of the chunk drawn as one flat quad.</summary>
+    public (Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices) FlatQuad()
+    {
+        int w = Chunk.Width, h = Chunk.Height;
+        int[] corners = { 0, w - 1, (h - 1) * w, h * w - 1 };
+        var positions = corners.Select(i => Positions[i]).ToArray();
+        var uvs = corners.Select(i => TexCoords[i]).ToArray();
+        var normals = Enumerable.Repeat(Vector3.UnitY, 4).ToArray();
+        Span<int> cell = stackalloc int[6];
+        TerrainTriangulation.CellIndices(0, 0, 2, cell);
+        var indices = new ushort[6];
+        for (var i = 0; i < 6; i++)
+        {
+            indices[i] = (ushort)cell[i];
+        }
+        return (positions, normals, uvs, indices);
+    }
+
+    private void UpdateFlatness()
+    {
+        var y = Positions[0].Y;
+        foreach (var p in Positions)
+        {
+            if (p.Y != y)
+            {
+                IsFlat = false;
+                return;
+            }
+        }
+        foreach (var n in Normals)
+        {
+            if (n.X != 0f || n.Z != 0f)
+            {
+                IsFlat = false;
+                return;
+            }
+        }
+        IsFlat = true;
+    }
+
+    /// <summary>
     /// Rewrites the vertices of <paramref name="window"/> (whole-map samples) that lie in this chunk and returns the run
     /// of the vertex buffers to upload, or null when the window misses the chunk.
     /// </summary>
@@ -74,6 +121,7 @@ internal sealed class TerrainChunkGeometry
                 Normals[row + x] = heights.Normal(x, z);
             }
         }
+        UpdateFlatness();
         return TerrainWindows.VertexRun(Chunk, part);
     }
 }

@@ -42,6 +42,9 @@ internal sealed class TerrainMesh : IDisposable
 
     public Mesh Mesh => _mesh;
 
+    /// <summary>Height of the first vertex as uploaded (a flat quad's height).</summary>
+    public float Height => _positions.Length > 0 ? _positions[0].Y : 0f;
+
     /// <summary>Sends vertices first … first + count − 1 of the positions, and of the normals too unless they cannot have changed.</summary>
     public void Upload(int first, int count, bool normals = true)
     {

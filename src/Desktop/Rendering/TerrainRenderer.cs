@@ -13,6 +13,7 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
     private readonly SplatShader _shader;
     private readonly TerrainChunkGeometry[] _chunks;
     private readonly TerrainMesh[] _chunkMeshes;
+    private readonly TerrainMesh?[] _flatMeshes;
     private readonly TerrainSkirtGeometry[] _skirts;
     private readonly TerrainMesh[] _skirtMeshes;
     private readonly byte[] _texels;
@@ -20,7 +21,10 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
     private Vector3 _size;
     private bool _disposed;
 
-    public TerrainRenderer(Terrain terrain, SplatShader shader, int maxChunkVertices = TerrainChunkLayout.MaxVertices)
+    /// <summary>Vertices per chunk: small enough that an undug chunk can be drawn as one flat quad.</summary>
+    public const int ChunkVertices = 33 * 33;
+
+    public TerrainRenderer(Terrain terrain, SplatShader shader, int maxChunkVertices = ChunkVertices)
     {
         ArgumentNullException.ThrowIfNull(terrain);
         ArgumentNullException.ThrowIfNull(shader);
@@ -37,11 +41,13 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
         var layout = new TerrainChunkLayout(r, maxChunkVertices);
         _chunks = new TerrainChunkGeometry[layout.Chunks.Count];
         _chunkMeshes = new TerrainMesh[_chunks.Length];
+        _flatMeshes = new TerrainMesh?[_chunks.Length];
         for (var i = 0; i < _chunks.Length; i++)
         {
             var g = _chunks[i] = new TerrainChunkGeometry(layout.Chunks[i], r);
             g.Write(heights, whole);
             _chunkMeshes[i] = new TerrainMesh(g.Positions, g.Normals, g.TexCoords, g.Indices);
+            RefreshFlat(i);
         }
         var edges = Enum.GetValues<TerrainEdge>();
         _skirts = new TerrainSkirtGeometry[edges.Length];
@@ -96,6 +102,7 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             {
                 _chunkMeshes[i].Upload(run.First, run.Count);
                 uploaded += run.Count;
+                RefreshFlat(i);
             }
         }
         for (var i = 0; i < _skirts.Length; i++)
@@ -107,6 +114,19 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             }
         }
         LastUploadedVertices = uploaded;
+    }
+
+    /// <summary>Keeps the chunk's flat quad at the chunk's height while it is flat (a reset can bring it back).</summary>
+    private void RefreshFlat(int i)
+    {
+        var g = _chunks[i];
+        if (!g.IsFlat || (_flatMeshes[i] is { } existing && existing.Height == g.Positions[0].Y))
+        {
+            return;
+        }
+        _flatMeshes[i]?.Dispose();
+        var (p, n, t, idx) = g.FlatQuad();
+        _flatMeshes[i] = new TerrainMesh(p, n, t, idx);
     }
 
     private void UploadAlphas(MapRect rect)
@@ -150,7 +170,8 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             var half = new Vector3((c.Width - 1) * scale.X, _size.Y, (c.Height - 1) * scale.Z) * 0.5f;
             var centre = origin + new Vector3(c.X * scale.X, 0f, c.Y * scale.Z) + half;
             context.BindLights(lit, centre, half.Length());
-            context.DrawMesh(_chunkMeshes[i].Mesh, _shader.Material, world);
+            var mesh = _chunks[i].IsFlat && _flatMeshes[i] is { } flat ? flat : _chunkMeshes[i];
+            context.DrawMesh(mesh.Mesh, _shader.Material, world);
         }
         _shader.SetSoilOnly(true);
         var whole = _size * 0.5f;
@@ -171,6 +192,10 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
         foreach (var m in _chunkMeshes)
         {
             m.Dispose();
+        }
+        foreach (var m in _flatMeshes)
+        {
+            m?.Dispose();
         }
         foreach (var m in _skirtMeshes)
         {

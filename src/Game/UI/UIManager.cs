@@ -71,6 +71,22 @@ public sealed class UIManager : Behaviour
 
     public void ShowAlert(bool status) => alert?.SetActive(status);
 
+    /// <summary>Whether any panel of the table is showing (the window frees the pointer for it).</summary>
+    public bool AnyPanelShown
+    {
+        get
+        {
+            foreach (var p in uIPanels)
+            {
+                if (p is not null && p.Exists() && p.gameObject.activeInHierarchy)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Restarts the strip (and its auto-hide timer) and shows the message, replacing the one on screen.</summary>
     public void ShowNotification(string msg)
     {

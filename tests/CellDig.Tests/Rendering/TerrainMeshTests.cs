@@ -264,4 +264,31 @@ public sealed class TerrainMeshTests
         Assert.Equal(new byte[] { 0, 0, 64, 255 }, rgba[..4]);
         Assert.Throws<ArgumentException>(() => AlphaTexels.Pack(two, new byte[7]));
     }
+
+    [Fact]
+    public void OnlyChunksWhoseEveryVertexIsLevelAndUnchangedDrawAsAFlatQuad()
+    {
+        var data = Flat(65);
+        var chunks = BuildChunks(data, 17 * 17);
+        Assert.All(chunks, c => Assert.True(c.IsFlat));
+
+        // A stroke in the middle of the first chunk: it stops being flat, and so does any neighbour whose
+        // border normals now lean toward the hole; chunks far away stay flat.
+        var point = new Vector3(0.25f, 0, 0.25f);
+        TerrainBrush.LowerHeights(data, Vector3.Zero, point, 0.1f, 0.2f, 0.2f, -1f, static (_, _) => 1f);
+        var window = TerrainWindows.AffectedVertices(data.TakeDirtyHeights()!.Value, data.heightmapResolution);
+        var heights = HeightBlock.Read(data, window);
+        foreach (var c in chunks)
+        {
+            c.Write(heights, window);
+        }
+        Assert.False(chunks[0].IsFlat);
+        Assert.True(chunks[^1].IsFlat);
+
+        var (positions, normals, uvs, indices) = chunks[^1].FlatQuad();
+        Assert.Equal(6, indices.Length);
+        Assert.All(normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(chunks[^1].TexCoords[^1], uvs[3]);
+        Assert.Equal(chunks[^1].Positions[0], positions[0]);
+    }
 }
