@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using CellDig.Game.Core;
 using CellDig.Game.Guard;
-using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
-using CellDig.Platform.Storage;
-using CellDig.Platform.UI;
 
 namespace CellDig.Bench.Core;
 
@@ -18,36 +15,25 @@ namespace CellDig.Bench.Core;
 public class GuardDayBench
 {
     private const int StepsPerDay = 22 * 60 * 60;
+    private BenchGame _game = null!;
     private Engine _engine = null!;
-    private string _dir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "celldig-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        Application.persistentDataPath = _dir;
-        PlayerPrefs.Open(_dir);
-        GamePrefs.Tutorial = 1;
-        Log.MinLevel = LogLevel.Warning;
-        _engine = new Engine(GameScenes.BuildList);
-        UiEventSystem.Install(_engine);
+        _game = new BenchGame(pastTutorial: true);
+        _engine = _game.Engine;
     }
 
     [IterationSetup]
     public void LoadCell()
     {
-        GameStatusHandler.ResetForNewProcess();
-        _engine.LoadSceneNow(GameScenes.CellIndex);
+        _game.LoadCell();
         _engine.Step(1f / 60f);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        PlayerPrefs.Reset();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     /// <summary>Returns the number of times the guard opened the door in daytime.</summary>
     [Benchmark]
