@@ -20,9 +20,6 @@ public sealed class DayTimeSystem : Behaviour
     public const string NightBanner = "<color=#3399FF>NIGHT</color>\n Ends in {0}:00";
     public const string LunchBanner = "<color=#3399FF>LUNCH BREAK</color>\n Ends in {0}:00";
 
-    /// <summary>Whether the tutorial runs; the tutorial manager answers it once it is in the game.</summary>
-    public static Func<bool> TutorialRunning { get; set; } = static () => false;
-
     public float realMinutesPerDay = 22f;
     public bool isRunning = true;
     public Text? dayText;
@@ -52,7 +49,7 @@ public sealed class DayTimeSystem : Behaviour
         // or a reload during a break would leave the break on through the day.
         GameStatusHandler.dayShifts = dayShift;
         GameStatusHandler.isBreak = dayShift != DayShifts.Day;
-        if (TutorialRunning())
+        if (World.TutorialCheck.isTutorial)
         {
             currentDay = 1;
             currentTime = 300f;
@@ -141,7 +138,7 @@ public sealed class DayTimeSystem : Behaviour
     /// <summary>Saves the time and the day, except while the tutorial runs.</summary>
     public void SaveTime()
     {
-        if (TutorialRunning())
+        if (World.TutorialCheck.isTutorial)
         {
             return;
         }

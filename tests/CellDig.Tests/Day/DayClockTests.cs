@@ -141,7 +141,7 @@ public sealed class DayClockTests : IDisposable
         _f.Engine.NotifyQuit();
         Assert.Equal(540f, PlayerPrefs.GetFloat(DayTimeSystem.CURRENT_TIME));
 
-        DayTimeSystem.TutorialRunning = static () => true;
+        CellDig.Game.World.TutorialCheck.Running = static () => true;
         Clock.SkipToTime(10f);
         _f.Engine.NotifyPause(true);
         _f.Engine.NotifyQuit();
@@ -153,7 +153,7 @@ public sealed class DayClockTests : IDisposable
     {
         PlayerPrefs.SetFloat(DayTimeSystem.CURRENT_TIME, 700f);
         PlayerPrefs.SetInt(GamePrefs.CURRENT_DAY, 4);
-        DayTimeSystem.TutorialRunning = static () => true;
+        CellDig.Game.World.TutorialCheck.Running = static () => true;
         _f.Seconds(2f);
 
         Assert.Equal((1, 300f, false), (Clock.currentDay, Clock.currentTime, Clock.isRunning));

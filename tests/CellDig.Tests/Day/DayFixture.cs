@@ -81,7 +81,7 @@ public sealed class DayFixture : IDisposable
         EventsManager.UIEvents.ActiveNewPanel.Unsubscribe(_owner, OnNewPanel);
         SceneManager.LoadScene(1);
         _engine.Frames(1);
-        DayTimeSystem.TutorialRunning = static () => false;
+        CellDig.Game.World.TutorialCheck.Running = static () => false;
         PlayerPrefs.Reset();
         _dir.Dispose();
     }
