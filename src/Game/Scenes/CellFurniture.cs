@@ -34,7 +34,7 @@ public static class CellFurniture
 
     private static void Bed()
     {
-        var holder = Holder<Bed>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Bed");
+        var holder = Holder<Bed>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Shovel");
         var bed = holder.transform;
         Shape("Frame", bed, PrimitiveShape.Cube, new Vector3(0, 0.22f, 0), new Vector3(0.95f, 0.08f, 2.0f), CellPalette.BedFrame, SurfaceTexture.Metal);
         foreach (var (x, z) in new[] { (-0.43f, -0.95f), (0.43f, -0.95f), (-0.43f, 0.95f), (0.43f, 0.95f) })
@@ -57,7 +57,7 @@ public static class CellFurniture
         // Covers the dig; it folds over its east edge onto the floor to open.
         var size = CellRoom.DigSize + 0.3f;
         var center = CellRoom.DigMin + new Vector3(CellRoom.DigSize / 2f, 0, CellRoom.DigSize / 2f);
-        var rug = Holder<Rug>("Rug", center, new Vector3(size, 0.03f, size), "Rug");
+        var rug = Holder<Rug>("Rug", center, new Vector3(size, 0.03f, size), "Move rug");
         var hinge = new GameObject("Hinge", rug.transform);
         hinge.transform.localPosition = new Vector3(size / 2f, 0.025f, 0);
         var h = hinge.transform;
@@ -72,7 +72,7 @@ public static class CellFurniture
 
     private static void Table()
     {
-        var table = Holder<Table>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Table").transform;
+        var table = Holder<Table>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Place item").transform;
         Shape("Top", table, PrimitiveShape.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.06f, 0.8f), CellPalette.Wood, SurfaceTexture.Wood);
         foreach (var (x, z) in new[] { (-0.62f, -0.32f), (0.62f, -0.32f), (-0.62f, 0.32f), (0.62f, 0.32f) })
         {
@@ -82,7 +82,7 @@ public static class CellFurniture
 
     private static void Toilet()
     {
-        var toilet = Holder<Toilet>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Toilet").transform;
+        var toilet = Holder<Toilet>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Flush").transform;
         Shape("Base", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0.05f), new Vector3(0.32f, 0.2f, 0.4f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Bowl", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.42f, 0.08f), new Vector3(0.46f, 0.04f, 0.54f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Water", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0.08f), new Vector3(0.34f, 0.01f, 0.4f), new Color(0.35f, 0.5f, 0.55f));
