@@ -48,7 +48,8 @@ public sealed class DesktopInput
 
     /// <summary>Writes this frame's device state into the game's input.</summary>
     /// <param name="worldInput">False while a panel covers the world: only the pointer reaches the HUD.</param>
-    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true)
+    /// <param name="ropeShown">The rope button is on screen: Space and Q climb instead of jumping.</param>
+    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true, bool ropeShown = false)
     {
         if (!worldInput)
         {
@@ -92,13 +93,13 @@ public sealed class DesktopInput
             input.PressButton("Submit");
         }
         var jump = Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp));
-        if (jump)
-        {
-            input.PressButton("Jump");
-        }
-        if (jump || Raylib.IsKeyPressed(KeyboardKey.Q))
+        if (ropeShown && (jump || Raylib.IsKeyPressed(KeyboardKey.Q)))
         {
             input.PressButton("RopeButton");
+        }
+        else if (jump)
+        {
+            input.PressButton("Jump");
         }
         if (Raylib.IsKeyPressed(KeyboardKey.R))
         {

@@ -4,6 +4,7 @@ using CellDig.Desktop.Cli;
 using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
 using CellDig.Game.UI;
+using CellDig.Game.World;
 using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
 using CellDig.Platform.Devices;
@@ -48,6 +49,8 @@ public static class WindowHost
         }
         var paused = false;
         var panelShown = false;
+        UIManager? hud = null;
+        Jump? jump = null;
         double? firstFrameMs = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -80,7 +83,13 @@ public static class WindowHost
             if (!scripted)
             {
                 // A panel covers the world: the pointer is freed for its buttons and the world hears nothing.
-                var panel = EngineObject.FindObjectOfType<UIManager>()?.AnyPanelShown ?? false;
+                if (!hud.Exists() || !jump.Exists())
+                {
+                    // Found again after a scene load; the old scene's objects count as missing.
+                    hud = EngineObject.FindObjectOfType<UIManager>();
+                    jump = EngineObject.FindObjectOfType<Jump>();
+                }
+                var panel = hud?.AnyPanelShown ?? false;
                 if (panel && !panelShown)
                 {
                     input.Release();
@@ -91,7 +100,8 @@ public static class WindowHost
                     input.Lock();
                 }
                 panelShown = panel;
-                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || panel, worldInput: !panel);
+                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || panel, worldInput: !panel,
+                    ropeShown: jump?.ropeBtn?.activeInHierarchy ?? false);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
             audio.Update();

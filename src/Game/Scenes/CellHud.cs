@@ -11,6 +11,24 @@ public static class CellHud
 {
     public const float NotificationSeconds = 2.5f;
 
+    /// <summary>The jump button, and the rope button that takes its place down in the hole.</summary>
+    private static void JumpButtons(Transform root, FirstPersonLook look)
+    {
+        var jump = look.character?.GetComponent<Jump>();
+        if (jump is null)
+        {
+            return;
+        }
+        var corner = new Vector2(1f, 0f);
+        var jumpBtn = UiFactory.Button(root, "jumpBtn", "Jump", corner, new Vector2(-300, 60), new Vector2(160, 160), new Color(0.2f, 0.35f, 0.6f, 0.85f), fontSize: 40);
+        jumpBtn.onClick.AddListener(() => Engine.Current.Input.QueueButtonPress("Jump"));
+        var ropeBtn = UiFactory.Button(root, "ropeBtn", "Climb", corner, new Vector2(-300, 60), new Vector2(160, 160), new Color(0.6f, 0.42f, 0.15f, 0.9f), fontSize: 40);
+        ropeBtn.onClick.AddListener(() => Engine.Current.Input.QueueButtonPress("RopeButton"));
+        ropeBtn.gameObject.SetActive(false);
+        jump.jumpBtn = jumpBtn.gameObject;
+        jump.ropeBtn = ropeBtn.gameObject;
+    }
+
     public static void Build(FirstPersonLook look)
     {
         var canvas = UiFactory.Canvas("HUD", sortingOrder: 0);
@@ -27,6 +45,8 @@ public static class CellHud
         interact.onClick.AddListener(() => Engine.Current.Input.QueueButtonPress("Submit"));
         interact.gameObject.SetActive(false);
         look.interactBtn = interact;
+
+        JumpButtons(root, look);
 
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ImageSprite.RoundedRect);

@@ -26,6 +26,7 @@ public static class CellPlayer
         capsule.center = new Vector3(0, 0.9f, 0);
         body.AddComponent<CharacterBody>();
         body.AddComponent<FirstPersonMovement>();
+        body.AddComponent<Jump>();
         // Start facing the rug and the bed, away from the bars.
         body.transform.eulerAngles = new Vector3(0, -90f, 0);
 
