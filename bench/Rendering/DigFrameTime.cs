@@ -81,7 +81,7 @@ public static class DigFrameTime
         return 0;
     }
 
-    // Until the scene has its own dig terrain, one of its intended shape fills the hole in the floor.
+    // The cell's own dig terrain; a scene without one gets a stand-in of the same shape in the hole in the floor.
     private static TerrainComponent FindOrAddTerrain(Engine engine)
     {
         var found = engine.ActiveScene.AllObjects().Select(go => go.GetComponent<TerrainComponent>()).FirstOrDefault(t => t?.terrainData is not null);
