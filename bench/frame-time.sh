@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Window frame time at 1280x720 (under Xvfb when there is no display) for a script in bench/frames/:
+#   bench/frame-time.sh walk     walking and looking around the cell
+#   bench/frame-time.sh guard    the guard walking the corridor and the door swinging
+# Prints frames, median and 99th percentile of update+draw time (the frame cap's wait excluded).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+name=${1:-walk}
+script="bench/frames/$name.txt"
+[ -f "$script" ] || { echo "no frame script $script (have: $(ls bench/frames | sed 's/\.txt//' | tr '\n' ' '))" >&2; exit 2; }
+dotnet build src/Desktop -c Release -v q >/dev/null
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+run=(dotnet src/Desktop/bin/Release/net10.0/celldig.dll --skip-splash --data-dir "$data" --pref tutorial=1 --script "$script" --frame-stats)
+if [ -n "${DISPLAY:-}" ]; then "${run[@]}"; else xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"; fi
