@@ -122,12 +122,13 @@ public sealed class DayTimeSystem : Behaviour
         UpdateHUD();
     }
 
-    /// <summary>Jumps within the current day to a minute, clamped to the day's length.</summary>
+    /// <summary>Jumps within the current day to a minute, clamped to the day's length; NaN names no minute and moves nothing.</summary>
     public void SkipToTime(float targetMinute)
     {
         if (float.IsNaN(targetMinute))
         {
-            throw new ArgumentException("DayTimeSystem.SkipToTime takes a minute of the day, between 0 and realMinutesPerDay; got NaN.", nameof(targetMinute));
+            Log.Warning("Day clock: asked to skip to minute NaN; the clock stays where it is.");
+            return;
         }
         currentTime = Mathf.Clamp(targetMinute, 0f, realMinutesPerDay) * 60f;
         CheckShift();

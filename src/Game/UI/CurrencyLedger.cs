@@ -1,4 +1,5 @@
 using CellDig.Game.Core;
+using CellDig.Platform.Core;
 
 namespace CellDig.Game.UI;
 
@@ -36,13 +37,18 @@ internal static class CurrencyLedger
         {
             return;
         }
-        if (type == (int)CurrencyType.Tissue)
+        switch ((CurrencyType)type)
         {
-            GamePrefs.TotalTissues += amount;
-        }
-        else
-        {
-            GamePrefs.TotalCoins += amount;
+            case CurrencyType.Tissue:
+                GamePrefs.TotalTissues += amount;
+                break;
+            case CurrencyType.Cash:
+                GamePrefs.TotalCoins += amount;
+                break;
+            default:
+                // A raiser's mistake: booked as cash it would hand out (or take) money no counter shows.
+                Log.Warning($"Currency change of {amount} for currency {type}, which is neither cash (0) nor tissues (1); no total changed.");
+                break;
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class FirstPersonLook : Behaviour
     public void HandleHoverAndInteraction()
     {
         var fwd = MathUtil.Normalized(transform.forward);
-        if (fwd == Vector3.Zero || !Physics.Raycast(transform.position, fwd, out var hit, interactDistance, interactableMask))
+        if (fwd == Vector3.Zero || !TryAim(fwd, out var hit))
         {
             HandleNotHover();
             return;
@@ -78,7 +78,7 @@ public sealed class FirstPersonLook : Behaviour
 
         var hitObject = hit.gameObject;
         var io = hitObject.GetComponent<InteractableObject>();
-        if (io is null || !io.interactable || (io is CollectibleItem && hit.distance > collectibleDistance))
+        if (io is null || !io.interactable)
         {
             HandleNotHover();
             return;
@@ -114,6 +114,25 @@ public sealed class FirstPersonLook : Behaviour
             return;
         }
         (io as IInteractable)?.Interact();
+    }
+
+    /// <summary>
+    /// The nearest hit of the interaction ray, looking through buried items beyond their reach: such an item
+    /// cannot be used from here, and must not take the press that was meant for the floor behind it.
+    /// </summary>
+    private bool TryAim(Vector3 fwd, out RaycastHit aimed)
+    {
+        foreach (var h in Physics.RaycastAll(transform.position, fwd, interactDistance, interactableMask))
+        {
+            if (h.distance > collectibleDistance && h.gameObject.GetComponent<InteractableObject>() is CollectibleItem)
+            {
+                continue;
+            }
+            aimed = h;
+            return true;
+        }
+        aimed = default;
+        return false;
     }
 
     public void HandleNotHover()

@@ -34,7 +34,8 @@ public sealed class ShovelHandler : Behaviour, IAnimationEventReceiver
     protected override void Start() => originalLocalPos = transform.localPosition;
 
     // Hiding the shovel stops the thrust routine; without this its flags would stay set and the shovel never
-    // thrust again, and the model would stay where the thrust left it.
+    // thrust again, and the model would stay where the thrust left it. It also drops a requested stroke: the
+    // paused dig animation would otherwise land, once the shovel shows again, on a point the player left.
     protected override void OnDisable()
     {
         if (isAttacking || isOnCooldown)
@@ -43,6 +44,9 @@ public sealed class ShovelHandler : Behaviour, IAnimationEventReceiver
         }
         isAttacking = false;
         isOnCooldown = false;
+        hasPendingDig = false;
+        _animator?.Rebind();
+        mudObj?.SetActive(false);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CellDig.Platform.Core;
 
 namespace CellDig.Platform.Animation;
@@ -17,6 +18,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Action> _bindings = new();
     private readonly HashSet<string> _warned = new();
     private readonly Dictionary<string, Transform?> _paths = new();
+    // What each animated property held before this animator first wrote it, for Rebind.
+    private readonly Dictionary<(Transform Target, AnimatedProperty Property), (Vector3 Value, Quaternion Rotation)> _restPose = new();
     private AnimatorSystem? _system;
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -30,12 +33,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _state = null;
-            var initial = value?.defaultState;
-            if (initial is not null)
-            {
-                Enter(value!.GetState(initial)!, 0.0);
-            }
+            EnterDefault();
         }
     }
 
@@ -70,6 +68,36 @@ public sealed class Animator : Component
         {
             Enter(state, Math.Max(0f, normalizedTime) * (double)state.clip.length);
         }
+    }
+
+    /// <summary>
+    /// Drops whatever is playing: every property the animator has moved goes back to what it held before,
+    /// pending triggers are cleared and the default state starts from its beginning.
+    /// </summary>
+    public void Rebind()
+    {
+        foreach (var ((target, property), (value, rotation)) in _restPose)
+        {
+            if (!target.IsAlive)
+            {
+                continue;
+            }
+            switch (property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    target.localPosition = value;
+                    break;
+                case AnimatedProperty.LocalEulerAngles:
+                    target.localRotation = rotation;
+                    break;
+                default:
+                    target.localScale = value;
+                    break;
+            }
+        }
+        _restPose.Clear();
+        _triggers.Clear();
+        EnterDefault();
     }
 
     /// <summary>Sets a trigger; it stays set until a transition consumes it.</summary>
@@ -113,6 +141,16 @@ public sealed class Animator : Component
             WarnOnce("state:" + stateName, $"Animator of '{name}' has no state '{stateName}' (states: {known}).");
         }
         return state;
+    }
+
+    private void EnterDefault()
+    {
+        _state = null;
+        var initial = _controller?.defaultState;
+        if (initial is not null)
+        {
+            Enter(_controller!.GetState(initial)!, 0.0);
+        }
     }
 
     private void Enter(AnimatorState state, double time)
@@ -321,6 +359,16 @@ public sealed class Animator : Component
                 continue;
             }
             var v = curve.Sample(t);
+            if (!_restPose.ContainsKey((target, curve.property)))
+            {
+                var rest = curve.property switch
+                {
+                    AnimatedProperty.LocalPosition => target.localPosition,
+                    AnimatedProperty.LocalEulerAngles => Vector3.Zero,
+                    _ => target.localScale,
+                };
+                _restPose[(target, curve.property)] = (rest, target.localRotation);
+            }
             switch (curve.property)
             {
                 case AnimatedProperty.LocalPosition:

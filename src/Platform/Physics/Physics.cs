@@ -23,6 +23,13 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 
+    /// <summary>Every solid hit along the direction within <paramref name="maxDistance"/>, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+    {
+        var d = MathUtil.Normalized(direction);
+        return d == Vector3.Zero ? Array.Empty<RaycastHit>() : World.RaycastAll(new Ray(origin, d), maxDistance, layerMask);
+    }
+
     /// <summary>The solid colliders touching the sphere; triggers are skipped.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1) => World.OverlapSphere(center, radius, layerMask);
 

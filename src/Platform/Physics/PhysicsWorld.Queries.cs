@@ -37,6 +37,25 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>Every solid hit within <paramref name="maxDistance"/> on the layers of <paramref name="mask"/>, nearest first; one per collider.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance, LayerMask mask)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var c in _colliders)
+        {
+            if (!c.IsLive || c.isTrigger || !mask.Contains(c.gameObject.layer) || !c.bounds.IntersectRay(ray, maxDistance, out _))
+            {
+                continue;
+            }
+            if (c.Raycast(ray, maxDistance, out var h))
+            {
+                hits.Add(h);
+            }
+        }
+        hits.Sort((a, b) => a.distance.CompareTo(b.distance));
+        return hits.ToArray();
+    }
+
     /// <summary>The solid colliders on <paramref name="mask"/> that touch the sphere. Triggers are skipped, as by <see cref="Raycast(Ray, out RaycastHit, float, LayerMask)"/>.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask)
     {

@@ -203,6 +203,37 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void RebindPutsTheMovedPropertiesBackAndRestartsTheDefaultStateWithoutItsTriggers()
+    {
+        var idle = new AnimationClip("Idle", 1f, loop: true);
+        var swing = new AnimationClip("Swing", 1f)
+            .AddKeys("Arm", AnimatedProperty.LocalPosition, KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 2f, 0f)))
+            .AddKeys("Arm", AnimatedProperty.LocalEulerAngles, KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f)))
+            .AddKeys("Arm", AnimatedProperty.LocalScale, KeyInterpolation.Linear, (0f, Vector3.One), (1f, new Vector3(3f)))
+            .AddEvent(0.75f, "Land");
+        var c = new AnimatorController();
+        c.AddState("Idle", idle);
+        c.AddState("Swing", swing);
+        c.AddTransition("Idle", "Swing").WhenTrigger("Go");
+        var (animator, r) = Rig(c);
+        var arm = new GameObject("Arm", animator.transform).transform;
+        var rest = (Position: new Vector3(1f, 0.5f, -2f), Rotation: MathUtil.Euler(10f, 0f, 0f), Scale: new Vector3(0.5f));
+        (arm.localPosition, arm.localRotation, arm.localScale) = rest;
+
+        animator.Play("Swing");
+        _f.Frames(32, Dt);
+        Assert.NotEqual(rest.Position, arm.localPosition);
+        animator.SetTrigger("Go");
+        animator.Rebind();
+
+        Assert.Equal(rest, (arm.localPosition, arm.localRotation, arm.localScale));
+        Assert.Equal("Idle", animator.CurrentStateName);
+        _f.Frames(64, Dt);
+        Assert.True(animator.IsInState("Idle"));
+        Assert.Empty(r.Calls);
+    }
+
+    [Fact]
     public void SmoothCurvesPassThroughEveryKey()
     {
         var clip = new AnimationClip("Bob", 2f)

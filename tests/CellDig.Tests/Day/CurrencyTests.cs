@@ -97,6 +97,18 @@ public sealed class CurrencyTests : IDisposable
         Assert.Equal(10, down[^1]);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void AChangeOfACurrencyThatIsNeitherCashNorTissuesChangesNoTotal(int type)
+    {
+        EventsManager.UIEvents.UpdateCurrency.Raise(50, type);
+        _f.Seconds(0.6f);
+        Assert.Equal((20, 0), (GamePrefs.TotalCoins, GamePrefs.TotalTissues));
+        Assert.Equal(("20", "0"), (CashText.text, TissueText.text));
+    }
+
     [Fact]
     public void AZeroChangeRedrawsTheSavedTotalAndATextThatIsNoNumberCountsFromZero()
     {

@@ -85,7 +85,20 @@ public sealed class DayClockTests : IDisposable
         Assert.Equal(1, Clock.currentDay);
         _f.Frames(1);
         Assert.Equal((2, 0f), (Clock.currentDay, Clock.currentTime));
-        Assert.Throws<ArgumentException>(() => Clock.SkipToTime(float.NaN));
+    }
+
+    [Fact]
+    public void SkippingToNoMinuteAtAllLeavesTheClockWhereItWas()
+    {
+        _f.Frames(1);
+        Clock.SkipToTime(12.5f);
+        _f.ForgetHeard();
+        Clock.SkipToTime(float.NaN);
+        Assert.Equal((12.5f * 60f, DayShifts.Lunch), (Clock.currentTime, Clock.dayShift));
+        Assert.Equal("12:30", Shown("timeText"));
+        Assert.Empty(_f.Heard("shift"));
+        _f.Frames(1);
+        Assert.True(Clock.currentTime > 12.5f * 60f);
     }
 
     [Fact]

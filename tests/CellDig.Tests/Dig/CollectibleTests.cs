@@ -61,6 +61,35 @@ public sealed class CollectibleTests
     }
 
     [Fact]
+    public void AnItemOutOfReachPassesTheAimToTheFloorBehindItSoThePressDigs()
+    {
+        using var f = new CellFixture();
+        CellFixture.Find<Bed>("Bed").Interact();
+        CellFixture.Find<Rug>("Rug").Interact();
+        f.Engine.Seconds(FixtureClips.RugSeconds + 0.1f);
+        var feet = new Vector3(8.6f, CellRoom.FloorY, 6.7f);
+        var eye = feet + new Vector3(0, CellPlayer.EyeHeight, 0);
+        f.Stand(feet, 0f, 0f);
+        // Straight west into the dug square, 2.6 m from the eye.
+        var ring = Lay(f, "GoldRing", feet + new Vector3(-2.05f, 0, 0));
+        var aim = ring.transform.position + new Vector3(0, 0.01f, 0);
+        Assert.True(Platform.Physics.Physics.Raycast(eye, aim - eye, out var first, 5f, GameLayers.InteractionMask));
+        Assert.Same(ring.gameObject, first.gameObject);
+        Assert.True(first.distance > f.Look.collectibleDistance);
+
+        f.Use(aim);
+
+        var shovel = EngineObject.FindObjectOfType<ShovelHandler>()!;
+        Assert.True(shovel.hasPendingDig);
+        Assert.True(Vector3.Distance(eye, shovel.pendingDigPoint) > first.distance);
+        Assert.Equal("Dig", f.Look.interactText!.text);
+        Assert.NotSame(ring.outline, f.Look.currentOutline);
+        f.Engine.Seconds(FixtureClips.DigSeconds);
+        Assert.Equal(1, f.Digger.digCount);
+        Assert.Equal(0, GameStatusHandler.itmeCollected);
+    }
+
+    [Fact]
     public void AnEnergyItemRefillsTwentyFiveStrokesInsteadOfGoingIntoTheBag()
     {
         using var f = new CellFixture();

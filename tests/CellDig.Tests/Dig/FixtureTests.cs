@@ -94,6 +94,29 @@ public sealed class FixtureTests
     }
 
     [Fact]
+    public void AStrokeAskedForJustBeforeTakingALoadOfDirtNeverLandsOnceTheShovelIsBack()
+    {
+        using var f = new CellFixture();
+        TakeShovelAndOpenRug(f);
+        f.Digger.DigAndReveal(HoleMiddle + new Vector3(0.4f, 0, 0.4f));
+        var strokes = f.Digger.digCount;
+        var aimed = HoleMiddle + new Vector3(-0.4f, 0, -0.4f);
+        var before = f.Digger.terrain!.SampleHeight(aimed);
+        f.Stand(new Vector3(8.6f, CellRoom.FloorY, 6.7f), 0f, 0f);
+        f.Use(aimed);
+        Assert.True(EngineObject.FindObjectOfType<ShovelHandler>()!.hasPendingDig);
+
+        CellFixture.Find<Dirt>("Dirt").Interact();
+        f.Engine.Seconds(0.4f);
+        CellFixture.Find<Toilet>("Toilet").Interact();
+        f.Engine.Seconds(FixtureClips.HandDropSeconds + 0.1f);
+        Assert.True(f.Inventory.activeTool!.activeSelf);
+        f.Engine.Seconds(FixtureClips.DigSeconds);
+        Assert.Equal(strokes, f.Digger.digCount);
+        Assert.Equal(before, f.Digger.terrain.SampleHeight(aimed));
+    }
+
+    [Fact]
     public void TheBedHandsOverTheShovelAndTakesItBack()
     {
         using var f = new CellFixture();

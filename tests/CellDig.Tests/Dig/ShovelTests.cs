@@ -55,6 +55,44 @@ public sealed class ShovelTests
         Assert.NotEqual(rest, f.Shovel.transform.localPosition);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(FixtureClips.LandAt + 0.05f)]
+    public void HidingTheShovelCancelsTheRequestedStrokeAndItsSwing(float hiddenAfter)
+    {
+        using var f = new DigFixture();
+        var animator = f.Shovel.GetComponent<Platform.Animation.Animator>()!;
+        var pivot = f.Shovel.transform.Find("Pivot")!;
+        var mud = new GameObject("Mud");
+        mud.SetActive(false);
+        f.Shovel.mudObj = mud;
+        var old = DigFixture.Middle + new Vector3(-1.2f, 0, 0);
+        var strokesBefore = hiddenAfter > FixtureClips.LandAt ? 1 : 0;
+        f.Shovel.PrepareDig(old);
+        f.Engine.Seconds(hiddenAfter);
+        Assert.Equal(strokesBefore, f.Digger.digCount);
+
+        // Taking a load of dirt hides the shovel mid-swing; it shows again once the load is flushed.
+        f.Shovel.gameObject.SetActive(false);
+        f.Engine.Seconds(1f);
+        f.Shovel.gameObject.SetActive(true);
+        Assert.False(f.Shovel.hasPendingDig);
+        Assert.False(mud.activeSelf);
+        Assert.Equal(Quaternion.Identity, pivot.localRotation);
+        Assert.Equal(Vector3.Zero, pivot.localPosition);
+        f.Engine.Seconds(FixtureClips.DigSeconds + 0.1f);
+        Assert.Equal(strokesBefore, f.Digger.digCount);
+        Assert.Equal(FixtureClips.Idle, animator.CurrentStateName);
+
+        // The next request swings from the start and digs where it was aimed.
+        var fresh = DigFixture.Middle + new Vector3(1.2f, 0, 0);
+        f.Shovel.PrepareDig(fresh);
+        f.Engine.Seconds(FixtureClips.LandAt + 0.05f);
+        Assert.Equal(strokesBefore + 1, f.Digger.digCount);
+        Assert.True(f.Digger.terrain!.SampleHeight(fresh) < 5f);
+        Assert.Equal(strokesBefore == 0, f.Digger.terrain.SampleHeight(old) == 5f);
+    }
+
     [Fact]
     public void TheBladeLandingDigsShowsTheMudAndPlaysTheSoundAndLiftingHidesTheMud()
     {

@@ -74,6 +74,27 @@ public sealed class QueryTests
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 2.6f));
     }
 
+    [Theory]
+    [InlineData(-1, 100f, new[] { "Sphere", "Capsule", "Box" })]
+    [InlineData(-1, 4.7f, new[] { "Sphere", "Capsule" })]
+    [InlineData(1 << BoxLayer | 1 << SphereLayer, 100f, new[] { "Sphere", "Box" })]
+    [InlineData(-1, 2.4f, new string[0])]
+    public void RaycastAllReturnsEverySolidHitOnTheMaskNearestFirst(int mask, float length, string[] expected)
+    {
+        _ = new EngineFixture();
+        Row();
+
+        var hits = PhysicsApi.RaycastAll(Vector3.Zero, new Vector3(0, 0, 2), length, mask);
+
+        Assert.Equal(expected, hits.Select(h => h.gameObject.name));
+        Assert.Equal(hits.OrderBy(h => h.distance).Select(h => h.distance), hits.Select(h => h.distance));
+        if (hits.Length > 0)
+        {
+            Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var nearest, length, mask));
+            Assert.Equal(nearest.distance, hits[0].distance);
+        }
+    }
+
     public static TheoryData<string, Vector3, Vector3, float, Vector3> CapsuleRays() => new()
     {
         // capsule upright at the origin, radius 0.5, height 3: core from y −1 to 1
