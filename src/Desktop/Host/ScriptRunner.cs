@@ -105,7 +105,7 @@ public sealed class ScriptRunner
             case LookAtCommand c:
             {
                 var look = Look();
-                look.SetLook(look.LookAtAngles(Object(c.Object).transform.position));
+                look.SetLook(look.LookAtAngles(AimPoint(Object(c.Object))));
                 OneStep();
                 break;
             }
@@ -257,6 +257,26 @@ public sealed class ScriptRunner
             input.SetAxis("Vertical", local.Z);
             return false;
         };
+    }
+
+    /// <summary>
+    /// Where a player would aim at the object: the centre of its colliders (its children's when it has none of
+    /// its own), since a model may hang far from its origin; the origin when nothing collides.
+    /// </summary>
+    private static Vector3 AimPoint(GameObject go)
+    {
+        var colliders = go.GetComponents<Collider>().Where(c => c.IsLive).ToList();
+        if (colliders.Count == 0)
+        {
+            colliders = go.GetComponentsInChildren<Collider>().Where(c => c.IsLive).ToList();
+        }
+        if (colliders.Count == 0)
+        {
+            return go.transform.position;
+        }
+        var min = colliders.Select(c => c.bounds.min).Aggregate(Vector3.Min);
+        var max = colliders.Select(c => c.bounds.max).Aggregate(Vector3.Max);
+        return (min + max) * 0.5f;
     }
 
     private void Teleport(Vector3 feet)
