@@ -8,34 +8,50 @@ namespace CellDig.Desktop.Automation;
 
 /// <summary>
 /// Reads and writes the values a script names: OBJECT.Member[.Member…] on a scene object, a static
-/// holder of the game (GamePrefs.TotalCoins), or one of the virtual roots (ui.prompt …).
+/// holder's member (GamePrefs.TotalCoins), or one of the virtual values the host serves (ui.prompt …).
 /// </summary>
-public sealed class PathResolver(Func<string, object?> virtualRoot)
+public sealed class PathResolver
 {
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static;
 
-    private static readonly Lazy<Dictionary<string, Type>> s_holders = new(FindHolders);
+    private readonly Engine _engine;
+    private readonly IReadOnlyDictionary<string, Type> _holders;
+    private readonly IReadOnlyDictionary<string, Func<object?>> _virtuals;
+    private readonly HashSet<string> _virtualRoots;
 
-    /// <summary>The virtual roots the host serves (ui, analytics …).</summary>
-    public static readonly HashSet<string> VirtualRoots = new(StringComparer.Ordinal) { "ui", "analytics" };
+    /// <param name="holders">Types whose public static members a path may name, by type name.</param>
+    /// <param name="virtuals">Values that are no member of anything, by full path ("ui.prompt").</param>
+    public PathResolver(Engine engine, IEnumerable<Type> holders, IReadOnlyDictionary<string, Func<object?>> virtuals)
+    {
+        _engine = engine;
+        var byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var t in holders)
+        {
+            byName.TryAdd(t.Name, t);
+        }
+        _holders = byName;
+        _virtuals = virtuals;
+        _virtualRoots = new HashSet<string>(virtuals.Keys.Select(k => k.Split('.')[0]), StringComparer.Ordinal);
+    }
 
-    public object? Get(string path)
+    public object? Get(ScriptPath path)
     {
         var (owner, member, rest) = Root(path);
         object? value = owner switch
         {
             VirtualValue v => v.Value,
-            _ => ReadMember(owner, member!, path),
+            _ => ReadMember(owner, member!, path.Text),
         };
         foreach (var seg in rest)
         {
-            value = ReadMember(value ?? throw new ArgumentException($"'{path}': '{seg}' is read from a missing value."), seg, path);
+            value = ReadMember(value ?? throw new ArgumentException($"'{path}': '{seg}' is read from a missing value."), seg, path.Text);
         }
         return value;
     }
 
-    public void Set(string path, string rawValue)
+    /// <summary>Converts <paramref name="value"/> to the member's type and writes it, writing back every value-type parent.</summary>
+    public void Set(ScriptPath path, string value)
     {
         var (owner, member, rest) = Root(path);
         if (owner is VirtualValue)
@@ -46,18 +62,18 @@ public sealed class PathResolver(Func<string, object?> virtualRoot)
         foreach (var seg in rest)
         {
             var (o, m) = chain[^1];
-            chain.Add((ReadMember(o, m, path) ?? throw new ArgumentException($"'{path}': '{m}' is missing."), seg));
+            chain.Add((ReadMember(o, m, path.Text) ?? throw new ArgumentException($"'{path}': '{m}' is missing."), seg));
         }
         // Write the last member, then write back every value-type parent (position.y writes position).
         var (lastOwner, lastMember) = chain[^1];
-        object current = WriteMember(lastOwner, lastMember, rawValue, path);
+        object current = WriteMember(lastOwner, lastMember, value, path.Text);
         for (var i = chain.Count - 2; i >= 0; i--)
         {
             if (!chain[i + 1].Owner.GetType().IsValueType)
             {
                 break;
             }
-            current = WriteMember(chain[i].Owner, chain[i].Member, current, path);
+            current = WriteMember(chain[i].Owner, chain[i].Member, current, path.Text);
         }
     }
 
@@ -66,26 +82,28 @@ public sealed class PathResolver(Func<string, object?> virtualRoot)
     private sealed record StaticHolder(Type Type);
 
     /// <summary>Finds what the first segments name and which member of it comes next.</summary>
-    private (object Owner, string? Member, List<string> Tail) Root(string path)
+    private (object Owner, string? Member, List<string> Tail) Root(ScriptPath path)
     {
-        var parts = path.Split('.');
-        if (parts.Length < 2 || parts.Any(string.IsNullOrEmpty))
+        var parts = path.Segments;
+        if (_virtualRoots.Contains(parts[0]))
         {
-            throw new ArgumentException($"'{path}' is not a path: write OBJECT.Field, a static holder like GamePrefs.TotalCoins, or ui.prompt.");
+            var name = $"{parts[0]}.{parts[1]}";
+            if (!_virtuals.TryGetValue(name, out var read))
+            {
+                throw new ArgumentException($"'{name}' is not available: the game has {string.Join(", ", _virtuals.Keys)} so far.");
+            }
+            return (new VirtualValue(read()), null, parts.Skip(2).ToList());
         }
-        if (VirtualRoots.Contains(parts[0]))
-        {
-            return (new VirtualValue(virtualRoot($"{parts[0]}.{parts[1]}")), null, parts.Skip(2).ToList());
-        }
-        if (s_holders.Value.TryGetValue(parts[0], out var holder) && FindObjects(parts[0]).Count == 0)
+        // A scene object of the same name wins over a holder.
+        if (_holders.TryGetValue(parts[0], out var holder) && FindObjects(parts[0]).Count == 0)
         {
             return (new StaticHolder(holder), parts[1], parts.Skip(2).ToList());
         }
-        var go = FindObject(parts[0]);
-        return (go, parts[1], parts.Skip(2).ToList());
+        return (FindObject(parts[0]), parts[1], parts.Skip(2).ToList());
     }
 
-    public static GameObject FindObject(string name)
+    /// <summary>The one live object a name or Parent/Child path names; none or several is an error.</summary>
+    public GameObject FindObject(string name)
     {
         var found = FindObjects(name);
         return found.Count switch
@@ -97,12 +115,11 @@ public sealed class PathResolver(Func<string, object?> virtualRoot)
     }
 
     /// <summary>Live objects of the loaded scenes matching a name or a Parent/Child path.</summary>
-    public static List<GameObject> FindObjects(string name)
+    public List<GameObject> FindObjects(string name)
     {
         var parts = name.Split('/');
-        var e = Engine.Current;
         var list = new List<GameObject>();
-        foreach (var go in e.ActiveScene.AllObjects().Concat(e.PersistentScene.AllObjects()))
+        foreach (var go in _engine.ActiveScene.AllObjects().Concat(_engine.PersistentScene.AllObjects()))
         {
             if (Matches(go, parts))
             {
@@ -284,13 +301,13 @@ public sealed class PathResolver(Func<string, object?> virtualRoot)
     private static float ToSingle(object value, string path) => (float)Convert(value, typeof(float), path)!;
 
     /// <summary>Converts a script word (or an already typed value) to the member's type.</summary>
-    public static object? Convert(object value, Type type, string path)
+    private static object? Convert(object value, Type type, string path)
     {
         if (type.IsInstanceOfType(value))
         {
             return value;
         }
-        var text = value is string s ? Unquote(s) : System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+        var text = value as string ?? System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
         var target = Nullable.GetUnderlyingType(type) ?? type;
         try
         {
@@ -333,26 +350,5 @@ public sealed class PathResolver(Func<string, object?> virtualRoot)
             throw new ArgumentException($"'{path}' takes a {target.Name}, not '{text}'.");
         }
         throw new ArgumentException($"'{path}' is a {target.Name}, which a script cannot write.");
-    }
-
-    public static string Unquote(string word) =>
-        word.Length >= 2 && word[0] == '"' && word[^1] == '"' ? word[1..^1] : word;
-
-    /// <summary>Static holders a script may name: the types of the game with public static members.</summary>
-    private static Dictionary<string, Type> FindHolders()
-    {
-        var map = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var t in typeof(Game.Core.GamePrefs).Assembly.GetExportedTypes())
-        {
-            if (t.IsGenericTypeDefinition || t.Namespace is null || !t.Namespace.StartsWith("CellDig.Game", StringComparison.Ordinal))
-            {
-                continue;
-            }
-            if (t.GetFields(BindingFlags.Public | BindingFlags.Static).Length > 0 || t.GetProperties(BindingFlags.Public | BindingFlags.Static).Length > 0)
-            {
-                map.TryAdd(t.Name, t);
-            }
-        }
-        return map;
     }
 }

@@ -1,7 +1,4 @@
 namespace CellDig.Desktop.Automation;
 
-/// <summary>One line of an automation script: its number, command word and arguments.</summary>
-public sealed record ScriptCommand(int Line, string Name, IReadOnlyList<string> Args)
-{
-    public string Text => Args.Count == 0 ? Name : $"{Name} {string.Join(' ', Args)}";
-}
+/// <summary>A script command with its arguments already parsed and checked; the runner matches on the kind.</summary>
+public abstract record ScriptCommand;

@@ -1,39 +1,54 @@
-using System.Globalization;
 using System.Text;
 
 namespace CellDig.Desktop.Automation;
 
-/// <summary>Reads a script: one command a line, '#' starts a comment, double quotes group words.</summary>
+/// <summary>
+/// Reads a script into typed commands: one command a line, '#' starts a comment, double quotes group
+/// words. Every argument is checked here, so a bad line stops the script before anything runs.
+/// </summary>
 public static class ScriptParser
 {
-    private static readonly Dictionary<string, (int Min, int Max, string Usage)> s_commands = new(StringComparer.Ordinal)
+    private sealed record Shape(string Usage, int Min, int Max, Func<ScriptArgs, ScriptCommand> Build);
+
+    /// <summary>The virtual buttons <c>press</c> knows.</summary>
+    public static readonly IReadOnlyList<string> Buttons = ["Submit", "Jump", "RopeButton"];
+
+    /// <summary>The operators of <c>expect</c> as written.</summary>
+    public static readonly IReadOnlyDictionary<string, ExpectOperator> Operators = new Dictionary<string, ExpectOperator>(StringComparer.Ordinal)
     {
-        ["wait"] = (1, 1, "wait SECONDS"),
-        ["frames"] = (1, 1, "frames N"),
-        ["look-at"] = (1, 1, "look-at OBJECT"),
-        ["look"] = (2, 2, "look YAW PITCH"),
-        ["press"] = (1, 1, "press BUTTON"),
-        ["key"] = (1, 1, "key KEY"),
-        ["hold"] = (2, 2, "hold KEY SECONDS"),
-        ["axis"] = (3, 3, "axis NAME VALUE SECONDS"),
-        ["click"] = (1, 1, "click BUTTON-OBJECT"),
-        ["slider"] = (2, 2, "slider SLIDER-OBJECT VALUE"),
-        ["teleport"] = (3, 3, "teleport X Y Z"),
-        ["approach"] = (2, 2, "approach OBJECT DISTANCE"),
-        ["set"] = (2, 2, "set PATH VALUE"),
-        ["screenshot"] = (1, 1, "screenshot FILE"),
-        ["dump"] = (1, 1, "dump FILE"),
-        ["expect"] = (3, 3, "expect PATH OP VALUE"),
-        ["echo"] = (0, int.MaxValue, "echo TEXT"),
+        ["=="] = ExpectOperator.Equal,
+        ["!="] = ExpectOperator.NotEqual,
+        ["<"] = ExpectOperator.Less,
+        ["<="] = ExpectOperator.LessOrEqual,
+        [">"] = ExpectOperator.Greater,
+        [">="] = ExpectOperator.GreaterOrEqual,
+        ["contains"] = ExpectOperator.Contains,
     };
 
-    public static readonly IReadOnlyList<string> Buttons = new[] { "Submit", "Jump", "RopeButton" };
-
-    public static readonly IReadOnlyList<string> Operators = new[] { "==", "!=", "<", "<=", ">", ">=", "contains" };
-
-    public static List<ScriptCommand> Parse(string text)
+    private static readonly Dictionary<string, Shape> s_commands = new(StringComparer.Ordinal)
     {
-        var list = new List<ScriptCommand>();
+        ["wait"] = new("wait SECONDS", 1, 1, a => new WaitCommand(a.Seconds(0))),
+        ["frames"] = new("frames N", 1, 1, a => new FramesCommand(a.Whole(0))),
+        ["look-at"] = new("look-at OBJECT", 1, 1, a => new LookAtCommand(a.Word(0))),
+        ["look"] = new("look YAW PITCH", 2, 2, a => new LookCommand(a.Number(0), a.Number(1))),
+        ["press"] = new("press BUTTON", 1, 1, a => new PressCommand(a.OneOf(0, Buttons))),
+        ["key"] = new("key KEY", 1, 1, a => new KeyCommand(a.Key(0))),
+        ["hold"] = new("hold KEY SECONDS", 2, 2, a => new HoldCommand(a.Key(0), a.Seconds(1))),
+        ["axis"] = new("axis NAME VALUE SECONDS", 3, 3, a => new AxisCommand(a.Word(0), a.Number(1), a.Seconds(2))),
+        ["click"] = new("click BUTTON-OBJECT", 1, 1, a => new ClickCommand(a.Word(0))),
+        ["slider"] = new("slider SLIDER-OBJECT VALUE", 2, 2, a => new SliderCommand(a.Word(0), a.Number(1))),
+        ["teleport"] = new("teleport X Y Z", 3, 3, a => new TeleportCommand(a.Point(0))),
+        ["approach"] = new("approach OBJECT DISTANCE", 2, 2, a => new ApproachCommand(a.Word(0), a.Distance(1))),
+        ["set"] = new("set PATH VALUE", 2, 2, a => new SetCommand(a.Path(0), a.Word(1))),
+        ["screenshot"] = new("screenshot FILE", 1, 1, a => new ScreenshotCommand(a.Word(0))),
+        ["dump"] = new("dump FILE", 1, 1, a => new DumpCommand(a.Word(0))),
+        ["expect"] = new("expect PATH OP VALUE", 3, 3, a => new ExpectCommand(a.Path(0), a.Operator(1), a.Value(2))),
+        ["echo"] = new("echo TEXT", 0, int.MaxValue, a => new EchoCommand(a.Rest())),
+    };
+
+    public static List<ScriptLine> Parse(string text)
+    {
+        var list = new List<ScriptLine>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -53,93 +68,16 @@ public static class ScriptParser
             {
                 throw new ScriptException(lineNo, $"'{name}' takes: {shape.Usage}.");
             }
-            var cmd = new ScriptCommand(lineNo, name, args);
-            Validate(cmd);
-            list.Add(cmd);
+            list.Add(new ScriptLine(lineNo, string.Join(' ', words), shape.Build(new ScriptArgs(lineNo, name, args))));
         }
         return list;
     }
 
-    private static void Validate(ScriptCommand c)
-    {
-        switch (c.Name)
-        {
-            case "wait":
-                Seconds(c, 0);
-                break;
-            case "frames":
-                if (!int.TryParse(c.Args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0)
-                {
-                    throw new ScriptException(c.Line, $"frames takes a whole number, not '{c.Args[0]}'.");
-                }
-                break;
-            case "look":
-            case "teleport":
-                for (var i = 0; i < c.Args.Count; i++)
-                {
-                    Number(c, i);
-                }
-                break;
-            case "press":
-                if (!Buttons.Contains(c.Args[0]))
-                {
-                    throw new ScriptException(c.Line, $"press takes one of {string.Join(", ", Buttons)}, not '{c.Args[0]}'.");
-                }
-                break;
-            case "key":
-                Key(c, 0);
-                break;
-            case "hold":
-                Key(c, 0);
-                Seconds(c, 1);
-                break;
-            case "axis":
-                Number(c, 1);
-                Seconds(c, 2);
-                break;
-            case "slider":
-                Number(c, 1);
-                break;
-            case "approach":
-                Seconds(c, 1);
-                break;
-            case "expect":
-                if (!Operators.Contains(c.Args[1]))
-                {
-                    throw new ScriptException(c.Line, $"expect takes an operator of {string.Join(" ", Operators)}, not '{c.Args[1]}'.");
-                }
-                break;
-        }
-    }
+    /// <summary>The operator as a script writes it.</summary>
+    public static string Symbol(ExpectOperator op) => Operators.First(kv => kv.Value == op).Key;
 
-    public static float Number(ScriptCommand c, int index)
-    {
-        if (!float.TryParse(c.Args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-        {
-            throw new ScriptException(c.Line, $"'{c.Args[index]}' is not a number.");
-        }
-        return v;
-    }
-
-    public static float Seconds(ScriptCommand c, int index)
-    {
-        var v = Number(c, index);
-        return v >= 0 ? v : throw new ScriptException(c.Line, $"'{c.Args[index]}' is not a number of seconds.");
-    }
-
-    public static Platform.Input.KeyCode Key(ScriptCommand c, int index)
-    {
-        var text = c.Args[index];
-        if (text.Length == 1 && char.IsAsciiDigit(text[0]))
-        {
-            text = "Alpha" + text;
-        }
-        if (Enum.TryParse<Platform.Input.KeyCode>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Platform.Input.KeyCode.None)
-        {
-            return key;
-        }
-        throw new ScriptException(c.Line, $"'{c.Args[index]}' is not a key name (for example E, R, LeftShift, Space, Escape).");
-    }
+    public static string Unquote(string word) =>
+        word.Length >= 2 && word[0] == '"' && word[^1] == '"' ? word[1..^1] : word;
 
     /// <summary>Splits a line into words; a double-quoted word keeps its spaces and its quotes, \" escapes a quote.</summary>
     private static List<string> Tokenize(string line, int lineNo)

@@ -39,7 +39,7 @@ public sealed class GameSession
         Log.Info($"CellDig starting; data in '{dataDir}'.");
 
         // A script is read before anything changes, so a bad line stops the run cleanly.
-        var commands = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));
+        var lines = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));
 
         PlayerPrefs.Open(dataDir);
         foreach (var (key, raw) in options.Prefs)
@@ -65,7 +65,7 @@ public sealed class GameSession
         var engine = new Engine(GameScenes.BuildList);
         UiEventSystem.Install(engine);
         engine.LoadSceneNow(options.SkipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex);
-        var script = commands is null ? null : new ScriptRunner(commands, engine, screenshot, Console.Out);
+        var script = lines is null ? null : new ScriptRunner(lines, engine, screenshot, Console.Out);
         return new GameSession(options, engine, script);
     }
 

@@ -6,7 +6,7 @@ using CellDig.Platform.Core;
 using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
 
-namespace CellDig.Desktop.Automation;
+namespace CellDig.Desktop.Host;
 
 /// <summary>Writes the game's state as JSON: saved preferences, run-time status, what the screen says.</summary>
 public static class StateDump
@@ -68,7 +68,7 @@ public static class StateDump
         }
         w.WriteEndArray();
 
-        var player = PathResolver.FindObjects("Player").FirstOrDefault();
+        var player = GameQueries.Resolver(engine).FindObjects("Player").FirstOrDefault();
         if (player is not null)
         {
             w.WriteStartObject("player");
