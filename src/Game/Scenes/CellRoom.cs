@@ -15,6 +15,7 @@ public static class CellRoom
     public const float MinZ = 3f;
     public const float MaxZ = 10.5f;
     public const float CorridorMaxX = 14f;
+    public const float CorridorMinZ = MinZ - 4f;
 
     /// <summary>The dig's footprint in the floor: the terrain fills this hole.</summary>
     public static readonly Vector3 DigMin = new(5.4f, FloorY, 4.9f);
@@ -92,8 +93,8 @@ public static class CellRoom
         const float t = 0.3f;
         var h = CeilingY - FloorY;
         var cy = FloorY + h / 2f;
-        Box("CorridorFloor", new Vector3((MaxX + CorridorMaxX) / 2f, FloorY - t / 2f, (MinZ - 4f + MaxZ) / 2f), new Vector3(CorridorMaxX - MaxX, t, MaxZ - MinZ + 4f), CellPalette.Corridor, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
-        Box("CorridorWall", new Vector3(CorridorMaxX + t / 2f, cy, (MinZ - 4f + MaxZ) / 2f), new Vector3(t, h, MaxZ - MinZ + 4f), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorFloor", new Vector3((MaxX + CorridorMaxX) / 2f, FloorY - t / 2f, (CorridorMinZ + MaxZ) / 2f), new Vector3(CorridorMaxX - MaxX, t, MaxZ - CorridorMinZ), CellPalette.Corridor, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorWall", new Vector3(CorridorMaxX + t / 2f, cy, (CorridorMinZ + MaxZ) / 2f), new Vector3(t, h, MaxZ - CorridorMinZ), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
         Box("CorridorEndNorth", new Vector3((MaxX + CorridorMaxX) / 2f, cy, MaxZ + t / 2f), new Vector3(CorridorMaxX - MaxX, h, t), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
     }
 }
