@@ -11,6 +11,8 @@ namespace CellDig.Bench.Navigation;
 public class PathQueryBench
 {
     private static readonly Vector3 FarCorner = new(5.5f, CellRoom.FloorY, 10.1f);
+    private static readonly Vector3 EndPoint = CellLayout.Standard.Point(GuardPoints.EndName).Position;
+    private static readonly Vector3 PlayerPoint = CellLayout.Standard.Point(GuardPoints.PlayerName).Position;
     private readonly NavMeshPath _path = new();
 
     [GlobalSetup]
@@ -18,7 +20,7 @@ public class PathQueryBench
     {
         var engine = new Engine(new[] { new SceneDefinition("Bench", _ => NavMesh.Register(CellNavigation.Mesh())) });
         engine.LoadSceneNow(0);
-        if (!NavMesh.CalculatePath(CellNavigation.EndPoint, FarCorner, NavMesh.AllAreas, _path) || _path.status != NavMeshPathStatus.Complete || _path.cornerCount < 3)
+        if (!NavMesh.CalculatePath(EndPoint, FarCorner, NavMesh.AllAreas, _path) || _path.status != NavMeshPathStatus.Complete || _path.cornerCount < 3)
         {
             throw new InvalidOperationException("The bench path no longer crosses the corridor and the doorway.");
         }
@@ -27,14 +29,14 @@ public class PathQueryBench
     [Benchmark]
     public int EndPointToPlayerPoint()
     {
-        NavMesh.CalculatePath(CellNavigation.EndPoint, CellNavigation.PlayerPoint, NavMesh.AllAreas, _path);
+        NavMesh.CalculatePath(EndPoint, PlayerPoint, NavMesh.AllAreas, _path);
         return _path.cornerCount;
     }
 
     [Benchmark]
     public int CorridorEndToFarCorner()
     {
-        NavMesh.CalculatePath(CellNavigation.EndPoint, FarCorner, NavMesh.AllAreas, _path);
+        NavMesh.CalculatePath(EndPoint, FarCorner, NavMesh.AllAreas, _path);
         return _path.cornerCount;
     }
 }

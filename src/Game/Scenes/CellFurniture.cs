@@ -11,30 +11,33 @@ namespace CellDig.Game.Scenes;
 /// <summary>What stands in the cell: bed, rug, table, toilet, the inventory box and the door with its border.</summary>
 public static class CellFurniture
 {
-    public static void Build()
+    public static CellFixtures Build(CellLayout layout)
     {
-        Bed();
-        Rug();
-        Table();
-        Toilet();
-        InventoryBox();
-        Door();
+        ArgumentNullException.ThrowIfNull(layout);
+        return new CellFixtures(
+            Bed(layout.Piece(nameof(World.Bed))),
+            Rug(layout.Piece(nameof(World.Rug))),
+            Table(layout.Piece(nameof(World.Table))),
+            Toilet(layout.Piece(nameof(World.Toilet))),
+            InventoryBox(layout.Piece(nameof(Inventory))),
+            Door(layout.Piece(nameof(Guard.Door))));
     }
 
-    /// <summary>A holder on the interactable layer whose box collider spans its drawn parts.</summary>
-    public static T Holder<T>(string name, Vector3 feet, Vector3 colliderSize, string prompt, float yaw = 0f) where T : InteractableObject, new()
+    /// <summary>A piece's holder on the interactable layer, its box collider spanning the piece's footprint and height.</summary>
+    public static T Holder<T>(CellPiece piece) where T : InteractableObject, new()
     {
-        var go = Empty(name, feet, layer: GameLayers.Interactable);
-        go.transform.eulerAngles = new Vector3(0, yaw, 0);
-        Collider(go, new Vector3(0, colliderSize.Y / 2f, 0), colliderSize);
+        ArgumentNullException.ThrowIfNull(piece);
+        var go = Empty(piece.Name, piece.Position, layer: GameLayers.Interactable);
+        go.transform.eulerAngles = new Vector3(0, piece.Yaw, 0);
+        Collider(go, piece.ColliderCenter, piece.ColliderSize);
         var io = go.AddComponent<T>();
-        io.interactionString = prompt;
+        io.interactionString = piece.Prompt;
         return io;
     }
 
-    private static void Bed()
+    private static Bed Bed(CellPiece piece)
     {
-        var holder = Holder<Bed>("Bed", new Vector3(4.55f, CellRoom.FloorY, 8.9f), new Vector3(0.95f, 0.55f, 2.0f), "Shovel");
+        var holder = Holder<Bed>(piece);
         var bed = holder.transform;
         Shape("Frame", bed, PrimitiveShape.Cube, new Vector3(0, 0.22f, 0), new Vector3(0.95f, 0.08f, 2.0f), CellPalette.BedFrame, SurfaceTexture.Metal);
         foreach (var (x, z) in new[] { (-0.43f, -0.95f), (0.43f, -0.95f), (-0.43f, 0.95f), (0.43f, 0.95f) })
@@ -50,14 +53,14 @@ public static class CellFurniture
         tool.transform.localEulerAngles = new Vector3(0f, 165f, 0f);
         ShovelModel.Build(tool.transform, 0);
         holder.tool = tool;
+        return holder;
     }
 
-    private static void Rug()
+    private static Rug Rug(CellPiece piece)
     {
-        // Covers the dig; it folds over its east edge onto the floor to open.
-        var size = CellRoom.DigSize + 0.3f;
-        var center = CellRoom.DigMin + new Vector3(CellRoom.DigSize / 2f, 0, CellRoom.DigSize / 2f);
-        var rug = Holder<Rug>("Rug", center, new Vector3(size, 0.03f, size), "Move rug");
+        // It folds over its east edge onto the floor to open.
+        var size = piece.Footprint.X;
+        var rug = Holder<Rug>(piece);
         var hinge = new GameObject("Hinge", rug.transform);
         hinge.transform.localPosition = new Vector3(size / 2f, 0.025f, 0);
         var h = hinge.transform;
@@ -65,46 +68,52 @@ public static class CellFurniture
         Shape("Border", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.01f, 0), new Vector3(size - 0.3f, 0.02f, size - 0.3f), new Color(0.78f, 0.55f, 0.25f), SurfaceTexture.Fabric);
         Shape("Centre", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.007f, 0), new Vector3(size - 0.5f, 0.02f, size - 0.5f), CellPalette.Rug, SurfaceTexture.Fabric);
         rug.openCollider = rug.GetComponent<Platform.Physics.BoxCollider>();
-        rug.closeCollider = Collider(rug.gameObject, new Vector3(size, 0.025f, 0), new Vector3(size, 0.03f, size));
+        rug.closeCollider = Collider(rug.gameObject, new Vector3(size, 0.025f, 0), piece.ColliderSize);
         rug.animator = rug.gameObject.AddComponent<Platform.Animation.Animator>();
         rug.animator.controller = FixtureClips.Rug();
+        return rug;
     }
 
-    private static void Table()
+    private static Table Table(CellPiece piece)
     {
-        var table = Holder<Table>("Table", new Vector3(9.6f, CellRoom.FloorY, 9.5f), new Vector3(1.4f, 0.78f, 0.8f), "Place item").transform;
+        var holder = Holder<Table>(piece);
+        var table = holder.transform;
         Shape("Top", table, PrimitiveShape.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.06f, 0.8f), CellPalette.Wood, SurfaceTexture.Wood);
         foreach (var (x, z) in new[] { (-0.62f, -0.32f), (0.62f, -0.32f), (-0.62f, 0.32f), (0.62f, 0.32f) })
         {
             Shape("Leg", table, PrimitiveShape.Cube, new Vector3(x, 0.36f, z), new Vector3(0.07f, 0.72f, 0.07f), CellPalette.Wood, SurfaceTexture.Wood);
         }
+        return holder;
     }
 
-    private static void Toilet()
+    private static Toilet Toilet(CellPiece piece)
     {
-        var toilet = Holder<Toilet>("Toilet", new Vector3(4.45f, CellRoom.FloorY, 3.55f), new Vector3(0.55f, 0.75f, 0.7f), "Flush").transform;
+        var holder = Holder<Toilet>(piece);
+        var toilet = holder.transform;
         Shape("Base", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0.05f), new Vector3(0.32f, 0.2f, 0.4f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Bowl", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.42f, 0.08f), new Vector3(0.46f, 0.04f, 0.54f), CellPalette.Steel, SurfaceTexture.Metal);
         Shape("Water", toilet, PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0.08f), new Vector3(0.34f, 0.01f, 0.4f), new Color(0.35f, 0.5f, 0.55f));
         Shape("Tank", toilet, PrimitiveShape.Cube, new Vector3(0, 0.6f, -0.25f), new Vector3(0.5f, 0.34f, 0.18f), CellPalette.Steel, SurfaceTexture.Metal);
+        return holder;
     }
 
-    private static void InventoryBox()
+    private static Inventory InventoryBox(CellPiece piece)
     {
-        var box = Holder<Inventory>("Inventory", new Vector3(10.4f, CellRoom.FloorY, 4.0f), new Vector3(0.7f, 0.5f, 0.55f), "Open box").transform;
+        var holder = Holder<Inventory>(piece);
+        var box = holder.transform;
         Shape("Crate", box, PrimitiveShape.Cube, new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.55f), CellPalette.Crate, SurfaceTexture.Wood);
         Shape("Lid", box, PrimitiveShape.Cube, new Vector3(0, 0.51f, 0), new Vector3(0.74f, 0.04f, 0.59f), new Color(0.5f, 0.36f, 0.2f), SurfaceTexture.Wood);
+        return holder;
     }
 
-    private static void Door()
+    private static Door Door(CellPiece piece)
     {
         // Hinged at its south edge so it swings open into the corridor.
-        var width = CellRoom.DoorMaxZ - CellRoom.DoorMinZ;
-        var height = CellRoom.CeilingY - CellRoom.FloorY - 0.25f;
-        var cellDoor = Holder<Door>("Door", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ), new Vector3(0.08f, height, width), "Call guard");
-        cellDoor.doorBorder = DoorBorder(width, height);
+        var width = piece.Footprint.Y;
+        var height = piece.Height;
+        var cellDoor = Holder<Door>(piece);
+        cellDoor.doorBorder = DoorBorder(piece);
         var door = cellDoor.transform;
-        door.GetComponent<Platform.Physics.BoxCollider>()!.center = new Vector3(0, height / 2f, width / 2f);
         for (var z = 0.1f; z < width; z += 0.2f)
         {
             Shape("Bar", door, PrimitiveShape.Cube, new Vector3(0, height / 2f, z), new Vector3(0.05f, height, 0.05f), CellPalette.Bars, SurfaceTexture.Metal);
@@ -112,12 +121,16 @@ public static class CellFurniture
         Shape("Frame", door, PrimitiveShape.Cube, new Vector3(0, height - 0.05f, width / 2f), new Vector3(0.08f, 0.1f, width), CellPalette.Bars, SurfaceTexture.Metal);
         Shape("Crossbar", door, PrimitiveShape.Cube, new Vector3(0, height * 0.45f, width / 2f), new Vector3(0.08f, 0.08f, width), CellPalette.Bars, SurfaceTexture.Metal);
         Shape("Lock", door, PrimitiveShape.Cube, new Vector3(0.04f, 1.0f, width - 0.12f), new Vector3(0.1f, 0.18f, 0.12f), new Color(0.5f, 0.45f, 0.3f), SurfaceTexture.Metal);
+        return cellDoor;
     }
 
     /// <summary>A lit frame round the doorway, shown while the guard holds the door open; it stays put as the door swings.</summary>
-    private static GameObject DoorBorder(float width, float height)
+    private static GameObject DoorBorder(CellPiece door)
     {
-        var border = Empty("doorBorder", new Vector3(CellRoom.MaxX, CellRoom.FloorY, CellRoom.DoorMinZ));
+        var width = door.Footprint.Y;
+        var height = door.Height;
+        var border = Empty("doorBorder", door.Position);
+        border.transform.eulerAngles = new Vector3(0, door.Yaw, 0);
         var glow = new Color(1f, 0.85f, 0.3f);
         const float t = 0.06f;
         Shape("Top", border.transform, PrimitiveShape.Cube, new Vector3(0, height + t / 2f, width / 2f), new Vector3(t, t, width + 2 * t), glow);

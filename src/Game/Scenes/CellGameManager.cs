@@ -13,26 +13,29 @@ public static class CellGameManager
 {
     public static readonly Vector3 FoodTrayPosition = new(10.4f, CellRoom.FloorY, 7.7f);
 
-    public static GameManager Build()
+    public static GameManager Build(CellFixtures fixtures, GuardPoints points, DigSiteParts dig, PlayerCollider volume)
     {
-        var police = CellGuard.Build(CellNavigation.EndPoint);
+        ArgumentNullException.ThrowIfNull(fixtures);
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(dig);
+        var police = CellGuard.Build(points.End.position);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.cop = police;
-        manager.door = EngineObject.FindObjectOfType<Door>();
-        manager.playerCollider = EngineObject.FindObjectOfType<PlayerCollider>();
-        manager.rug = EngineObject.FindObjectOfType<Rug>();
-        manager.dirt = EngineObject.FindObjectOfType<Dirt>();
-        manager.dirtHand = EngineObject.FindObjectOfType<DirtHand>(includeInactive: true);
-        manager.diggers = EngineObject.FindObjectOfType<HandleDiggers>(includeInactive: true);
-        manager.terrainDigAndSpawn = EngineObject.FindObjectOfType<TerrainDigAndSpawn>();
-        manager.terrainLimit = EngineObject.FindObjectOfType<TerrainLimit>();
+        manager.door = fixtures.Door;
+        manager.playerCollider = volume;
+        manager.rug = fixtures.Rug;
+        manager.dirt = dig.Dirt;
+        manager.dirtHand = dig.Hand;
+        manager.diggers = dig.Diggers;
+        manager.terrainDigAndSpawn = dig.Digger;
+        manager.terrainLimit = dig.Limit;
         manager.food = FoodTray();
         manager.dayTimeSystem = EngineObject.FindObjectOfType<DayTimeSystem>();
-        manager.destinations[(int)CopTargets.OpenDoor] = Point("OpenDoorPoint");
-        manager.destinations[(int)CopTargets.CloseDoor] = Point("CloseDoorPoint");
-        manager.destinations[(int)CopTargets.EndPoint] = Point("EndPoint");
-        manager.destinations[(int)CopTargets.Player] = Point("PlayerPoint");
-        police.lastPosition = manager.destinations[(int)CopTargets.EndPoint];
+        manager.destinations[(int)CopTargets.OpenDoor] = points.OpenDoor;
+        manager.destinations[(int)CopTargets.CloseDoor] = points.CloseDoor;
+        manager.destinations[(int)CopTargets.EndPoint] = points.End;
+        manager.destinations[(int)CopTargets.Player] = points.Player;
+        police.lastPosition = points.End;
         return manager;
     }
 
@@ -52,7 +55,4 @@ public static class CellGameManager
         tray.gameObject.SetActive(false);
         return tray;
     }
-
-    private static Transform Point(string name) =>
-        GameObject.Find("NavMesh/" + name)?.transform ?? throw new InvalidOperationException($"The cell has no guard point '{name}'; build CellNavigation before CellGameManager.");
 }

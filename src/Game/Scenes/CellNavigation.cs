@@ -17,64 +17,45 @@ public static class CellNavigation
     /// <summary>How far the walkable area keeps off walls and furniture (the guard's half width).</summary>
     public const float Clearance = 0.3f;
 
-    public static readonly Vector3 OpenDoorPoint = new(11.9f, CellRoom.FloorY, 6.8f);
-    public static readonly Vector3 CloseDoorPoint = new(12.1f, CellRoom.FloorY, 7.0f);
-    public static readonly Vector3 EndPoint = new(12.5f, CellRoom.FloorY, -0.6f);
-    public static readonly Vector3 PlayerPoint = new(10.1f, CellRoom.FloorY, 6.8f);
-
     public static readonly Color GuideColor = new(0.2f, 0.85f, 1f, 0.9f);
 
-    public static void Build(FirstPersonLook look)
+    /// <summary>Registers the walkable area, puts the layout's named points under it and the path guide on the player.</summary>
+    public static GuardPoints Build(CellLayout layout, FirstPersonLook look)
     {
+        ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(look);
         var mesh = Empty("NavMesh", Vector3.Zero);
-        NavMesh.Register(Mesh());
-        Empty("OpenDoorPoint", OpenDoorPoint, mesh.transform);
-        Empty("CloseDoorPoint", CloseDoorPoint, mesh.transform);
-        Empty("EndPoint", EndPoint, mesh.transform);
-        Empty("PlayerPoint", PlayerPoint, mesh.transform).transform.eulerAngles = new Vector3(0, -90f, 0);
+        NavMesh.Register(Mesh(layout));
+        var points = new Dictionary<string, Transform>();
+        foreach (var point in layout.Points)
+        {
+            var go = Empty(point.Name, point.Position, mesh.transform);
+            go.transform.eulerAngles = new Vector3(0f, point.Yaw, 0f);
+            points[point.Name] = go.transform;
+        }
         look.navmeshPathDraw = Guide(look.character);
+        return new GuardPoints(Point(GuardPoints.OpenDoorName), Point(GuardPoints.CloseDoorName), Point(GuardPoints.EndName), Point(GuardPoints.PlayerName));
+
+        Transform Point(string name) => points[layout.Point(name).Name];
     }
 
-    /// <summary>The walkable polygons: the cell in strips between the furniture, then the doorway and the corridor.</summary>
-    public static NavMeshData Mesh()
-    {
-        const float c = Clearance;
-        var west = CellRoom.MinX + c;
-        var east = CellRoom.MaxX - c;
-        var south = CellRoom.MinZ + c;
-        var north = CellRoom.MaxZ - c;
-        // Furniture edges pushed out by the clearance (see CellFurniture for the footprints).
-        var toiletEast = 4.725f + c;
-        var toiletNorth = 3.9f + c;
-        var boxWest = 10.05f - c;
-        var boxNorth = 4.275f + c;
-        var bedEast = 5.025f + c;
-        var bedSouth = 7.9f - c;
-        var tableWest = 8.9f - c;
-        var tableSouth = 9.1f - c;
+    public static NavMeshData Mesh() => Mesh(CellLayout.Standard);
 
-        var polygons = new List<IReadOnlyList<Vector3>>
+    /// <summary>The walkable polygons: the cell, the doorway and the corridor, less every obstacle's footprint, all kept the clearance off.</summary>
+    public static NavMeshData Mesh(CellLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        const float c = Clearance;
+        var areas = new[]
         {
-            Rect(toiletEast, south, boxWest, toiletNorth),
-            Rect(west, toiletNorth, boxWest, boxNorth),
-            Rect(west, boxNorth, east, bedSouth),
-            Rect(bedEast, bedSouth, east, tableSouth),
-            Rect(bedEast, tableSouth, tableWest, north),
-            Rect(east, CellRoom.DoorMinZ + c, CellRoom.MaxX + c, CellRoom.DoorMaxZ - c),
-            Rect(CellRoom.MaxX + c, CellRoom.MinZ - 4f + c, CellRoom.CorridorMaxX - c, north),
+            new PlanRect(CellRoom.MinX + c, CellRoom.MinZ + c, CellRoom.MaxX - c, CellRoom.MaxZ - c),
+            new PlanRect(CellRoom.MaxX - c, CellRoom.DoorMinZ + c, CellRoom.MaxX + c, CellRoom.DoorMaxZ - c),
+            new PlanRect(CellRoom.MaxX + c, CellRoom.CorridorMinZ + c, CellRoom.CorridorMaxX - c, CellRoom.MaxZ - c),
         };
+        var holes = layout.Obstacles.Select(p => p.PlanBounds(c)).ToArray();
+        var polygons = RectangleCover.Subtract(areas, holes).Select(r => (IReadOnlyList<Vector3>)r.Corners(CellRoom.FloorY)).ToList();
         return new NavMeshData(polygons);
     }
-
-    private static Vector3[] Rect(float x0, float z0, float x1, float z1) =>
-        new[]
-        {
-            new Vector3(x0, CellRoom.FloorY, z0),
-            new Vector3(x1, CellRoom.FloorY, z0),
-            new Vector3(x1, CellRoom.FloorY, z1),
-            new Vector3(x0, CellRoom.FloorY, z1),
-        };
 
     /// <summary>The guide rides on the body, a little above the feet so its ray down meets the floor.</summary>
     private static NavmeshPathDraw Guide(Transform? body)

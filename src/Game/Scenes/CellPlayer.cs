@@ -14,7 +14,7 @@ public static class CellPlayer
     public static readonly Vector3 Start = new(8.6f, CellRoom.FloorY, 6.7f);
     public const float EyeHeight = 1.6f;
 
-    public static FirstPersonLook Build()
+    public static (FirstPersonLook Look, PlayerCollider Volume) Build()
     {
         var body = Empty("Player", Start, layer: GameLayers.Player);
         body.tag = "Player";
@@ -42,7 +42,6 @@ public static class CellPlayer
 
         var volume = Empty("CellVolume", new Vector3((CellRoom.MinX + CellRoom.MaxX) / 2f, -2f, (CellRoom.MinZ + CellRoom.MaxZ) / 2f), layer: GameLayers.Volumes);
         Collider(volume, Vector3.Zero, new Vector3(CellRoom.MaxX - CellRoom.MinX, 8.8f, CellRoom.MaxZ - CellRoom.MinZ), trigger: true);
-        volume.AddComponent<PlayerCollider>();
-        return look;
+        return (look, volume.AddComponent<PlayerCollider>());
     }
 }

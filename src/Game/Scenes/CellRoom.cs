@@ -15,6 +15,7 @@ public static class CellRoom
     public const float MinZ = 3f;
     public const float MaxZ = 10.5f;
     public const float CorridorMaxX = 14f;
+    public const float CorridorMinZ = MinZ - 4f;
 
     /// <summary>The dig's footprint in the floor: the terrain fills this hole.</summary>
     public static readonly Vector3 DigMin = new(5.4f, FloorY, 4.9f);
@@ -31,8 +32,10 @@ public static class CellRoom
         Walls(room.transform);
         BarredWall(room.transform);
         Corridor();
+        Underground(room.transform);
         Lamp("CellLamp", new Vector3(7.5f, 2.2f, 6.7f), CellPalette.Lamp, 1.1f, 11f);
         Lamp("CorridorLamp", new Vector3(12.5f, 2.2f, 6.7f), new Color(0.85f, 0.9f, 1f), 0.7f, 8f);
+        Lamp("CorridorLampSouth", new Vector3(12.5f, 2.2f, 0.8f), new Color(0.85f, 0.9f, 1f), 0.6f, 6f);
         Box("CeilingLampShade", new Vector3(7.5f, 2.33f, 6.7f), new Vector3(0.6f, 0.1f, 0.6f), CellPalette.Lamp, parent: room.transform, collider: false);
     }
 
@@ -92,8 +95,37 @@ public static class CellRoom
         const float t = 0.3f;
         var h = CeilingY - FloorY;
         var cy = FloorY + h / 2f;
-        Box("CorridorFloor", new Vector3((MaxX + CorridorMaxX) / 2f, FloorY - t / 2f, (MinZ - 4f + MaxZ) / 2f), new Vector3(CorridorMaxX - MaxX, t, MaxZ - MinZ + 4f), CellPalette.Corridor, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
-        Box("CorridorWall", new Vector3(CorridorMaxX + t / 2f, cy, (MinZ - 4f + MaxZ) / 2f), new Vector3(t, h, MaxZ - MinZ + 4f), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorFloor", new Vector3((MaxX + CorridorMaxX) / 2f, FloorY - t / 2f, (CorridorMinZ + MaxZ) / 2f), new Vector3(CorridorMaxX - MaxX, t, MaxZ - CorridorMinZ), CellPalette.Corridor, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorWall", new Vector3(CorridorMaxX + t / 2f, cy, (CorridorMinZ + MaxZ) / 2f), new Vector3(t, h, MaxZ - CorridorMinZ), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
         Box("CorridorEndNorth", new Vector3((MaxX + CorridorMaxX) / 2f, cy, MaxZ + t / 2f), new Vector3(CorridorMaxX - MaxX, h, t), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        // South of the cell the corridor runs on between walls of its own, under its own ceiling, to a lit end wall.
+        Box("CorridorEndSouth", new Vector3((MaxX + CorridorMaxX) / 2f, cy, CorridorMinZ - t / 2f), new Vector3(CorridorMaxX - MaxX + 2 * t, h, t), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorWallWest", new Vector3(MaxX - t / 2f, cy, (CorridorMinZ + MinZ - t) / 2f), new Vector3(t, h, MinZ - t - CorridorMinZ), CellPalette.Wall, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+        Box("CorridorCeilingSouth", new Vector3((MaxX + CorridorMaxX) / 2f, CeilingY + 0.1f, (CorridorMinZ + MinZ) / 2f - 0.3f), new Vector3(CorridorMaxX - MaxX + 0.6f, 0.2f, MinZ - CorridorMinZ + 0.6f), CellPalette.Ceiling, SurfaceTexture.Concrete, corridor.transform, tiling: 0.5f);
+    }
+
+    /// <summary>
+    /// Solid ground under the floor, round the dig's shaft, down to the bottom of the terrain's height range, and
+    /// one slab under the whole level: a body in a deep hole meets the shaft's sides, never the void under the
+    /// floor. Colliders only; the terrain draws the shaft's walls itself.
+    /// </summary>
+    private static void Underground(Transform parent)
+    {
+        const float slab = 0.3f;
+        var bottom = FloorY - DigTerrain.HeightRange;
+        var top = FloorY - slab;
+        var dx0 = DigMin.X;
+        var dx1 = DigMin.X + DigSize;
+        var dz0 = DigMin.Z;
+        var dz1 = DigMin.Z + DigSize;
+        Solid("GroundWest", MinX, dx0, MinZ, MaxZ, bottom, top);
+        Solid("GroundEast", dx1, CorridorMaxX, CorridorMinZ, MaxZ, bottom, top);
+        Solid("GroundSouth", dx0, dx1, MinZ, dz0, bottom, top);
+        Solid("GroundNorth", dx0, dx1, dz1, MaxZ, bottom, top);
+        const float margin = 1f;
+        Solid("Bedrock", MinX - margin, CorridorMaxX + margin, CorridorMinZ - margin, MaxZ + margin, bottom - 1f, bottom);
+
+        void Solid(string name, float x0, float x1, float z0, float z1, float y0, float y1) =>
+            Collider(Empty(name, new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, (z0 + z1) / 2f), parent), Vector3.Zero, new Vector3(x1 - x0, y1 - y0, z1 - z0));
     }
 }

@@ -7,15 +7,18 @@ public static class CellScene
 {
     public const string Name = "Cell";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, CellLayout.Standard);
+
+    /// <summary>The cell with its pieces where <paramref name="layout"/> puts them.</summary>
+    public static void Build(Scene scene, CellLayout layout)
     {
         CellRoom.Build();
-        CellFurniture.Build();
-        var look = CellPlayer.Build();
-        CellNavigation.Build(look);
+        var fixtures = CellFurniture.Build(layout);
+        var (look, volume) = CellPlayer.Build();
+        var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
-        DigSite.Build(look);
-        CellGameManager.Build();
+        var dig = DigSite.Build(look, fixtures.Toilet);
+        CellGameManager.Build(fixtures, points, dig, volume);
         CellSellPanel.Build();
     }
 }

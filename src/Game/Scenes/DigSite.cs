@@ -6,10 +6,11 @@ namespace CellDig.Game.Scenes;
 /// <summary>The dig and what hides it: the terrain, the buried items, the dirt pile, the shovel and hand, the energy HUD, the bag.</summary>
 public static class DigSite
 {
-    public static void Build(FirstPersonLook look)
+    public static DigSiteParts Build(FirstPersonLook look, Toilet toilet)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var digger = DigTerrain.Build();
+        ArgumentNullException.ThrowIfNull(toilet);
+        var (digger, limit) = DigTerrain.Build();
         digger.spawnTemplates = BuriedItems.Build();
         var dirt = DirtPile.Build();
         look.digger = digger;
@@ -18,14 +19,13 @@ public static class DigSite
         var body = look.character ?? throw new InvalidOperationException("DigSite.Build needs the player's look with its body (FirstPersonLook.character); build CellPlayer first.");
         var inventory = body.gameObject.AddComponent<PlayerInventory>();
         inventory.firstPersonLook = look;
-        inventory.activeTool = PlayerHands.Shovel(look.transform, digger);
-        inventory.dirtHand = PlayerHands.Hand(look.transform);
-        inventory.toilet = Fixture<Toilet>("Toilet");
+        var shovel = PlayerHands.Shovel(look.transform, digger);
+        var hand = PlayerHands.Hand(look.transform);
+        inventory.activeTool = shovel.gameObject;
+        inventory.dirtHand = hand;
+        inventory.toilet = toilet;
         inventory.dirt = dirt;
-        Fixture<Toilet>("Toilet").handAnimator = inventory.dirtHand.GetComponent<Platform.Animation.Animator>();
+        toilet.handAnimator = hand.GetComponent<Platform.Animation.Animator>();
+        return new DigSiteParts(digger, limit, dirt, hand, shovel);
     }
-
-    private static T Fixture<T>(string objectName) where T : class =>
-        GameObject.Find(objectName)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"DigSite.Build needs the {typeof(T).Name} '{objectName}' in the scene; build CellFurniture first.");
 }

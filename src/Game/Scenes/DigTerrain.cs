@@ -27,7 +27,7 @@ public static class DigTerrain
     /// </summary>
     public const float NoiseThreshold = 0.25f;
 
-    public static TerrainDigAndSpawn Build()
+    public static (TerrainDigAndSpawn Digger, TerrainLimit Limit) Build()
     {
         var data = new TerrainData(HeightmapResolution, AlphamapResolution, 2) { size = new Vector3(CellRoom.DigSize, HeightRange, CellRoom.DigSize) };
         var flush = new float[HeightmapResolution, HeightmapResolution];
@@ -53,7 +53,8 @@ public static class DigTerrain
 
         var limit = Empty("TerrainLimit", go.transform.position + new Vector3(0f, GamePrefs.Depth, 0f), go.transform, GameLayers.Interactable);
         Collider(limit, new Vector3(CellRoom.DigSize / 2f, -0.01f, CellRoom.DigSize / 2f), new Vector3(CellRoom.DigSize, 0.02f, CellRoom.DigSize));
-        limit.AddComponent<TerrainLimit>().interactionString = "Too deep";
-        return digger;
+        var terrainLimit = limit.AddComponent<TerrainLimit>();
+        terrainLimit.interactionString = "Too deep";
+        return (digger, terrainLimit);
     }
 }

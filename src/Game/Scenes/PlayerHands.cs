@@ -16,8 +16,8 @@ public static class PlayerHands
     private static readonly Color Mud = new(0.33f, 0.22f, 0.13f);
     private static readonly Color Skin = new(0.86f, 0.66f, 0.52f);
 
-    /// <summary>The shovel in the hand, hidden until taken from the bed; returns its holder (the player's activeTool).</summary>
-    public static GameObject Shovel(Transform camera, TerrainDigAndSpawn digger)
+    /// <summary>The shovel in the hand, hidden until taken from the bed; its holder is the player's activeTool.</summary>
+    public static HandleDiggers Shovel(Transform camera, TerrainDigAndSpawn digger)
     {
         var holder = new GameObject("Shovel", camera);
         holder.transform.localPosition = ShovelRest;
@@ -47,9 +47,10 @@ public static class PlayerHands
             handler.returnSpeed = 1.5f;
             models[level] = model;
         }
-        holder.AddComponent<HandleDiggers>().allDiggers = models;
+        var diggers = holder.AddComponent<HandleDiggers>();
+        diggers.allDiggers = models;
         holder.SetActive(false);
-        return holder;
+        return diggers;
     }
 
     /// <summary>The hand with a load of dirt, hidden until a load is taken from the pile.</summary>
