@@ -1,4 +1,6 @@
 using System.Collections;
+using CellDig.Platform.Devices;
+using CellDig.Platform.Randomness;
 
 namespace CellDig.Tests.EngineCore;
 
@@ -82,5 +84,42 @@ public sealed class EngineIsolationTests
                 yield return null;
             }
         }
+    }
+
+    private sealed class ServiceUser : Behaviour
+    {
+        public string? DataPath;
+
+        protected internal override void Update()
+        {
+            DataPath = Application.persistentDataPath;
+            Vibration.Vibrate(VibrationPreset.LightTap);
+        }
+    }
+
+    [Fact]
+    public async Task EachEngineUsesItsOwnServicesAndAnotherFlowHasOthers()
+    {
+        var a = new Engine(null, new EngineServices { DataPath = "/data/a" });
+        var user = new GameObject("User").AddComponent<ServiceUser>();
+        var b = new Engine(null, new EngineServices { DataPath = "/data/b" });
+        GameRandom.InitState(5);
+
+        a.Step(1f / 60f);
+        Assert.Equal("/data/a", user.DataPath);
+        Assert.Equal(1, a.Services.VibrationTotal);
+        Assert.Equal(0, Vibration.TotalRequests); // the front-ends outside a step: B's
+        Assert.Equal("/data/b", Application.persistentDataPath);
+
+        // A parallel flow (another test, a worker) starts from services of its own.
+        var other = await Task.Run(() =>
+        {
+            var fresh = EngineServices.ResetForNewProcess();
+            GameRandom.InitState(99);
+            return fresh;
+        });
+        Assert.NotSame(other, EngineServices.Current);
+        Assert.Same(b.Services, EngineServices.Current);
+        Assert.Equal(5, GameRandom.seed);
     }
 }
