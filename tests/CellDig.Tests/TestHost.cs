@@ -81,6 +81,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Unload();
+        GameProcess.ResetForNewProcess(); // what the test changed does not reach one that runs after it
         if (_ownsDir)
         {
             Dir?.Dispose();
