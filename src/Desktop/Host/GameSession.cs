@@ -33,7 +33,8 @@ public sealed class GameSession
             Log.MinLevel = level;
         }
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        Application.persistentDataPath = dataDir;
+        var services = GameProcess.ResetForNewProcess();
+        services.DataPath = dataDir;
         Application.EnsureDataPath();
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         Log.Info($"CellDig starting; data in '{dataDir}'.");
@@ -60,9 +61,8 @@ public sealed class GameSession
         {
             GameRandom.InitState(seed);
         }
-        GameStatusHandler.ResetForNewProcess();
 
-        var engine = new Engine(GameScenes.BuildList);
+        var engine = new Engine(GameScenes.BuildList, services);
         UiEventSystem.Install(engine);
         engine.LoadSceneNow(options.SkipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex);
         var script = lines is null ? null : new ScriptRunner(lines, engine, screenshot, Console.Out);

@@ -37,7 +37,7 @@ public static class WindowHost
         }
 
         var audio = new RaylibAudioBackend();
-        AudioSystem.Backend = audio;
+        AudioSystem.SetBackend(session.Engine.Services, audio);
         var input = new DesktopInput();
         var stats = new FrameStats();
         var scene = new SceneRenderer();
@@ -146,7 +146,7 @@ public static class WindowHost
         // GPU resources go before the context that owns them.
         ui.Dispose();
         scene.Dispose();
-        AudioSystem.Backend = new RecordingAudioBackend();
+        AudioSystem.SetBackend(session.Engine.Services, new RecordingAudioBackend());
         audio.Dispose();
         Raylib.CloseWindow();
         return code;

@@ -1,15 +1,13 @@
 namespace CellDig.Platform.Core;
 
-/// <summary>Process-wide application facts: the data directory, the platform, a quit request.</summary>
+/// <summary>Application facts: the data directory and quit request of the current engine, the platform.</summary>
 public static class Application
 {
-    private static string? s_dataPath;
-
     /// <summary>The data directory: --data-dir, else $XDG_DATA_HOME/celldig, else ~/.local/share/celldig.</summary>
     public static string persistentDataPath
     {
-        get => s_dataPath ??= DefaultDataPath();
-        set => s_dataPath = value;
+        get => EngineServices.Current.DataPath;
+        set => EngineServices.Current.DataPath = value;
     }
 
     public static string platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
@@ -19,9 +17,9 @@ public static class Application
     public static bool isPlaying => Engine.HasCurrent;
 
     /// <summary>Set by Quit(); the host ends the loop at the end of the frame.</summary>
-    public static bool QuitRequested { get; internal set; }
+    public static bool QuitRequested => Engine.HasCurrent && Engine.Current.QuitRequested;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => Engine.Current.QuitRequested = true;
 
     public static string DefaultDataPath()
     {

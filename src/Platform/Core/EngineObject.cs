@@ -25,7 +25,7 @@ public abstract class EngineObject
             return;
         }
         target._destroyQueued = true;
-        Engine.Current.QueueDestroy(target);
+        OwnerEngine(target).QueueDestroy(target);
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
@@ -33,7 +33,7 @@ public abstract class EngineObject
     {
         var go = target as GameObject ?? (target as Component)?.gameObject
             ?? throw new ArgumentException("DontDestroyOnLoad takes a GameObject or a Component.", nameof(target));
-        Engine.Current.MoveToPersistent(go.transform.root.gameObject);
+        go.scene.Engine.MoveToPersistent(go.transform.root.gameObject);
     }
 
     public static T? FindObjectOfType<T>() where T : class => Engine.Current.FindObjectOfType<T>(includeInactive: false);
@@ -43,4 +43,11 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Engine.Current.FindObjectsOfType<T>(includeInactive);
 
     public override string ToString() => name;
+
+    private static Engine OwnerEngine(EngineObject o) => o switch
+    {
+        GameObject go => go.scene.Engine,
+        Component c => c.Engine,
+        _ => Engine.Current,
+    };
 }

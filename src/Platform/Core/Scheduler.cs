@@ -17,7 +17,10 @@ internal sealed class Scheduler(Engine engine)
     {
         var c = new Coroutine(owner, body);
         _routines.Add(c);
-        Advance(c);
+        using (new Engine.RunningScope(engine))
+        {
+            Advance(c); // the first stretch runs at once, as part of the owner's engine
+        }
         return c;
     }
 

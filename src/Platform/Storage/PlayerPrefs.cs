@@ -11,18 +11,17 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
-    private static readonly object s_lock = new();
-    private static PrefsDocument? s_doc;
-    private static string? s_path;
+    // The store's state lives on the current engine's services; these front-ends only reach it.
+    private static EngineServices S => EngineServices.Current;
 
     /// <summary>The file backing the store; loading happens on first use.</summary>
     public static string FilePath
     {
         get
         {
-            lock (s_lock)
+            lock (S.PrefsLock)
             {
-                return s_path ??= Path.Combine(Application.persistentDataPath, FileName);
+                return S.PrefsPath ??= Path.Combine(Application.persistentDataPath, FileName);
             }
         }
     }
@@ -30,26 +29,26 @@ public static class PlayerPrefs
     /// <summary>Points the store at a data directory and reads it now (the host does this at start).</summary>
     public static void Open(string dataDirectory)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_path = Path.Combine(dataDirectory, FileName);
-            s_doc = Read(s_path);
+            S.PrefsPath = Path.Combine(dataDirectory, FileName);
+            S.PrefsDoc = Read(S.PrefsPath);
         }
     }
 
     /// <summary>Forgets the loaded values; the next use reads the file again (tests).</summary>
     public static void Reset()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_doc = null;
-            s_path = null;
+            S.PrefsDoc = null;
+            S.PrefsPath = null;
         }
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.ints.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -57,7 +56,7 @@ public static class PlayerPrefs
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.floats.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -65,7 +64,7 @@ public static class PlayerPrefs
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.strings.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -73,7 +72,7 @@ public static class PlayerPrefs
 
     public static void SetInt(string key, int value)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.ints[key] = value;
@@ -86,7 +85,7 @@ public static class PlayerPrefs
         {
             throw new ArgumentException($"Preference '{key}' must be a finite number, not {value}.", nameof(value));
         }
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.floats[key] = value;
@@ -96,7 +95,7 @@ public static class PlayerPrefs
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.strings[key] = value;
@@ -105,7 +104,7 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.ints.ContainsKey(key) || Doc.floats.ContainsKey(key) || Doc.strings.ContainsKey(key);
         }
@@ -113,7 +112,7 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
         }
@@ -121,16 +120,16 @@ public static class PlayerPrefs
 
     public static void DeleteAll()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_doc = new PrefsDocument();
+            S.PrefsDoc = new PrefsDocument();
         }
     }
 
     /// <summary>Every stored value by key, for the state dump.</summary>
     public static SortedDictionary<string, object> Snapshot()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
             foreach (var (k, v) in Doc.ints)
@@ -152,7 +151,7 @@ public static class PlayerPrefs
     /// <summary>Writes the store to disk now. A failure is logged; the values stay in memory.</summary>
     public static bool Save()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             try
             {
@@ -167,7 +166,7 @@ public static class PlayerPrefs
         }
     }
 
-    private static PrefsDocument Doc => s_doc ??= Read(FilePath);
+    private static PrefsDocument Doc => S.PrefsDoc ??= Read(FilePath);
 
     private static void RemoveKey(string key)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace CellDig.Tests.EngineCore;
 
-[Collection(SerialCollection.Name)]
 public sealed class TimingTests
 {
     private sealed class Host : Behaviour

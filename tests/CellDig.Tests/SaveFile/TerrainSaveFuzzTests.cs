@@ -3,7 +3,6 @@ using CellDig.Game.World;
 namespace CellDig.Tests.SaveFile;
 
 /// <summary>Mutated save files never throw out of the loader, and what loads has the terrain's shape.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class TerrainSaveFuzzTests : IDisposable
 {
     private readonly TempDir _folder = new();

@@ -2,7 +2,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class PointerDispatchTests
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

@@ -2,7 +2,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class RectLayoutTests
 {
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta -> canvas rect (x, y, w, h) inside a 1000×500 panel at (100, 50).
