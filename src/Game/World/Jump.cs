@@ -41,8 +41,12 @@ public sealed class Jump : Behaviour
         var inHole = transform.position.Y < HoleHeight;
         ropeBtn?.SetActive(inHole);
         jumpBtn?.SetActive(!inHole);
+        var ropeShown = ropeBtn is null ? inHole : ropeBtn.activeInHierarchy;
 
-        if (Input.GetButtonDown("RopeButton") && !isUsingRope)
+        // One key jumps and climbs: while the rope button is shown, "Jump" presses it. A hidden rope
+        // button cannot be pressed, whatever key is bound to it.
+        var climb = ropeShown && (Input.GetButtonDown("RopeButton") || Input.GetButtonDown("Jump"));
+        if (climb && !isUsingRope)
         {
             StartRopeMove();
         }

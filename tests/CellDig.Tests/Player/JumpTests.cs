@@ -77,4 +77,19 @@ public sealed class JumpTests : IDisposable
         f.Frames(1);
         Assert.Equal(expected, jumps);
     }
+
+    [Theory]
+    [InlineData("Jump", -3f, true, 0)]        // in the hole the jump key climbs, and does not jump too
+    [InlineData("RopeButton", -3f, true, 0)]
+    [InlineData("Jump", -0.6f, false, 1)]
+    [InlineData("RopeButton", -0.6f, false, 0)] // a hidden rope button cannot be pressed
+    public void TheBodyDecidesWhetherAPressClimbsOrJumps(string button, float height, bool climbs, int jumps)
+    {
+        var (f, jump, _, _, _) = Body(new Vector3(6f, height, 6f));
+        var jumped = 0;
+        jump.Jumped += () => jumped++;
+        f.Engine.Input.PressButton(button);
+        f.Frames(1);
+        Assert.Equal((climbs, jumps), (jump.isUsingRope, jumped));
+    }
 }
