@@ -32,6 +32,7 @@ public sealed class GameSession
         {
             Log.MinLevel = level;
         }
+        Application.productName = "CellDig";
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Application.persistentDataPath = dataDir;
         Application.EnsureDataPath();
