@@ -1,7 +1,5 @@
 using CellDig.Desktop.Automation;
 using CellDig.Desktop.Cli;
-using CellDig.Game.Core;
-using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
 using CellDig.Platform.Randomness;
 using CellDig.Platform.Storage;
@@ -32,7 +30,7 @@ public sealed class GameSession
         {
             Log.MinLevel = level;
         }
-        Application.productName = "CellDig";
+        Application.productName = CellDigGame.ProductName;
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Application.persistentDataPath = dataDir;
         Application.EnsureDataPath();
@@ -61,11 +59,11 @@ public sealed class GameSession
         {
             GameRandom.InitState(seed);
         }
-        GameStatusHandler.ResetForNewProcess();
+        CellDigGame.ResetForNewProcess();
 
-        var engine = new Engine(GameScenes.BuildList);
+        var engine = new Engine(CellDigGame.BuildList);
         UiEventSystem.Install(engine);
-        engine.LoadSceneNow(options.SkipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex);
+        engine.LoadSceneNow(CellDigGame.FirstScene(options.SkipSplash));
         var script = commands is null ? null : new ScriptRunner(commands, engine, screenshot, Console.Out);
         return new GameSession(options, engine, script);
     }
