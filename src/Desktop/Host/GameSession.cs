@@ -1,7 +1,5 @@
 using CellDig.Desktop.Automation;
 using CellDig.Desktop.Cli;
-using CellDig.Game.Core;
-using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
 using CellDig.Platform.Randomness;
 using CellDig.Platform.Storage;
@@ -32,8 +30,9 @@ public sealed class GameSession
         {
             Log.MinLevel = level;
         }
+        Application.productName = CellDigGame.ProductName;
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        var services = GameProcess.ResetForNewProcess();
+        var services = CellDigGame.ResetForNewProcess();
         services.DataPath = dataDir;
         Application.EnsureDataPath();
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
@@ -62,9 +61,9 @@ public sealed class GameSession
             GameRandom.InitState(seed);
         }
 
-        var engine = new Engine(GameScenes.BuildList, services);
+        var engine = new Engine(CellDigGame.BuildList, services);
         UiEventSystem.Install(engine);
-        engine.LoadSceneNow(options.SkipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex);
+        engine.LoadSceneNow(CellDigGame.FirstScene(options.SkipSplash));
         var script = lines is null ? null : new ScriptRunner(lines, engine, screenshot, Console.Out);
         return new GameSession(options, engine, script);
     }

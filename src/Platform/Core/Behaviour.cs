@@ -63,17 +63,32 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines() => Engine.Scheduler.StopAll(this);
 
-    /// <summary>Calls the action after the delay in scaled seconds; keyed by the method's name.</summary>
-    public void Invoke(Action action, float delay)
+    /// <summary>Calls the action after the delay in scaled seconds (0: on the next frame); keyed by the method's name.</summary>
+    public DelayedCall Invoke(Action action, float delay)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeat: -1);
+        CheckDelay(delay);
+        return Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeat: 0f);
     }
 
-    public void InvokeRepeating(Action action, float delay, float repeatRate)
+    /// <summary>Calls the action after the delay and then every <paramref name="repeatRate"/> seconds, at most once a frame (see <see cref="DelayedCall"/>).</summary>
+    public DelayedCall InvokeRepeating(Action action, float delay, float repeatRate)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeatRate);
+        CheckDelay(delay);
+        if (!(repeatRate > 0f) || float.IsPositiveInfinity(repeatRate))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "InvokeRepeating needs a finite period above 0; use Invoke for a single call.");
+        }
+        return Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeatRate);
+    }
+
+    private static void CheckDelay(float delay)
+    {
+        if (float.IsNaN(delay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, "Invoke needs a delay in seconds, not NaN.");
+        }
     }
 
     public void CancelInvoke(string methodName) => Engine.Scheduler.CancelInvoke(this, methodName);

@@ -67,6 +67,9 @@ public sealed partial class Engine
 
     public InputState Input { get; }
 
+    /// <summary>The pointer mode the game sets and the window follows.</summary>
+    public CursorState Cursor { get; } = new();
+
     internal Scheduler Scheduler { get; }
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }

@@ -28,6 +28,13 @@ public abstract class EngineObject
         OwnerEngine(target).QueueDestroy(target);
     }
 
+    /// <summary>A copy of the object with its children and components (see <see cref="ObjectCopier"/> for what is copied how).</summary>
+    public static GameObject Instantiate(GameObject original) => ObjectCopier.Copy(original, null);
+
+    /// <summary>A copy of the object placed at a world position and rotation before it wakes.</summary>
+    public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        ObjectCopier.Copy(original, (position, rotation));
+
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject target)
     {

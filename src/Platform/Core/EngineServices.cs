@@ -27,7 +27,7 @@ public sealed class EngineServices
 
     internal static void EnterFlow(EngineServices services) => s_flow.Value = services;
 
-    /// <summary>The data directory: --data-dir, else $XDG_DATA_HOME/celldig, else ~/.local/share/celldig.</summary>
+    /// <summary>The data directory: as the host sets it, else <see cref="Application.DefaultDataPath"/>.</summary>
     public string DataPath
     {
         get => _dataPath ??= Application.DefaultDataPath();

@@ -56,6 +56,21 @@ public sealed class RectLayoutTests
         Assert.False(child.Contains(new Vector2(912, 540)));
     }
 
+    [Fact]
+    public void AGlyphKeepsItsSquareInAnyRectangleWhileAShapeStretches()
+    {
+        _ = new EngineFixture();
+        var canvas = UiFactory.Canvas("C", 0);
+        var mark = Sprite.Glyph("Mark", GlyphPart.Circle(new Vector2(0.5f, 0.5f), 0.5f));
+        var glyph = UiFactory.Image(canvas.transform, "G", mark, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var shape = UiFactory.Image(canvas.transform, "S", Sprite.Circle, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        AssertRect(new Rect(910, 490, 100, 100), glyph.GetShapeRect());
+        AssertRect(new Rect(860, 490, 200, 100), shape.GetShapeRect());
+        shape.sprite = null!;
+        Assert.Same(Sprite.Rect, shape.sprite);
+        Assert.Throws<ArgumentException>(() => Sprite.Glyph("Empty"));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1280, 720, 0.6666667f, 1920, 1080)]
