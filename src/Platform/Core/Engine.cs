@@ -16,7 +16,7 @@ public sealed partial class Engine
 
     // The engine whose step, load or notice runs on this thread: inside it, it is the current one.
     [ThreadStatic]
-    private static Engine? t_running;
+    private static Engine? s_running;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _phase = new();
@@ -44,9 +44,9 @@ public sealed partial class Engine
     /// The engine behind the static front-ends (Time, Input, SceneManager …): the one stepping on this
     /// thread, else the one constructed last in this flow. Scene objects use their own scene's engine.
     /// </summary>
-    public static Engine Current => t_running ?? s_flow.Value ?? throw new InvalidOperationException("No engine: construct an Engine before touching scene objects.");
+    public static Engine Current => s_running ?? s_flow.Value ?? throw new InvalidOperationException("No engine: construct an Engine before touching scene objects.");
 
-    public static bool HasCurrent => (t_running ?? s_flow.Value) is not null;
+    public static bool HasCurrent => (s_running ?? s_flow.Value) is not null;
 
     /// <summary>Makes this the engine of the calling flow's static front-ends (a host switching engines).</summary>
     public void MakeCurrent()
@@ -58,7 +58,7 @@ public sealed partial class Engine
     /// <summary>Data folder, preferences, audio output, vibration, alerts and random source of this engine.</summary>
     public EngineServices Services { get; }
 
-    internal static EngineServices? RunningServices => t_running?.Services;
+    internal static EngineServices? RunningServices => s_running?.Services;
 
     /// <summary>Set by Application.Quit; the host ends the loop at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -231,11 +231,11 @@ public sealed partial class Engine
 
         public RunningScope(Engine engine)
         {
-            _outer = t_running;
-            t_running = engine;
+            _outer = s_running;
+            s_running = engine;
         }
 
-        public void Dispose() => t_running = _outer;
+        public void Dispose() => s_running = _outer;
     }
 
     private enum Phase

@@ -42,7 +42,7 @@ public sealed class DigFixture : IDisposable
             Digger.spawnTemplates = new[] { BuriedItems.Item(templates.transform, "Coin", "Coin", new Vector3(0.1f, 0.02f, 0.1f), _ => { }) };
 
             var model = new GameObject("ShovelModel");
-            new GameObject("Pivot", model.transform);
+            _ = new GameObject("Pivot", model.transform);
             model.AddComponent<Animator>().controller = FixtureClips.ShovelDig();
             Shovel = model.AddComponent<ShovelHandler>();
             Shovel.digAndSpawn = Digger;

@@ -67,7 +67,7 @@ public sealed class EngineIsolationTests
         var found = new List<string?>();
         var ticker = new GameObject("Asker").AddComponent<Ticker>();
         var b = new EngineFixture();
-        new GameObject("OnlyOnB");
+        _ = new GameObject("OnlyOnB");
 
         ticker.StartCoroutine(Ask());
         a.Frames(1);

@@ -84,7 +84,7 @@ public sealed class RectLayoutTests
         var canvas = UiFactory.Canvas("C", 0);
         canvas.screenSize = new Vector2(w, h);
 
-        Assert.Equal(scale, canvas.ScaleFactor(w, h), 4);
+        Assert.Equal(scale, canvas.ScaleFactorFor(w, h), 4);
         Assert.Equal(canvasW, canvas.size.X, 1);
         Assert.Equal(canvasH, canvas.size.Y, 1);
         AssertRect(new Rect(0, 0, canvasW, canvasH), canvas.rectTransform.GetCanvasRect());
