@@ -12,11 +12,14 @@ namespace CellDig.Desktop.Host;
 /// <summary>What headless and windowed runs share: the data directory, preferences, the engine and the script.</summary>
 public sealed class GameSession
 {
-    private GameSession(GameOptions options, Engine engine, ScriptRunner? script)
+    private readonly QuitSignals _signals;
+
+    private GameSession(GameOptions options, Engine engine, ScriptRunner? script, QuitSignals signals)
     {
         Options = options;
         Engine = engine;
         Script = script;
+        _signals = signals;
     }
 
     public GameOptions Options { get; }
@@ -62,11 +65,13 @@ public sealed class GameSession
         }
         GameStatusHandler.ResetForNewProcess();
 
+        // From here a signal quits through the loop, so the quit save runs as when the window closes.
+        var signals = new QuitSignals();
         var engine = new Engine(GameScenes.BuildList);
         UiEventSystem.Install(engine);
         engine.LoadSceneNow(options.SkipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex);
         var script = commands is null ? null : new ScriptRunner(commands, engine, screenshot, Console.Out);
-        return new GameSession(options, engine, script);
+        return new GameSession(options, engine, script, signals);
     }
 
     private static string ReadScript(string path)
@@ -85,11 +90,12 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>True once the script has ended, the game time limit passed, or the game asked to quit.</summary>
+    /// <summary>True once the script has ended, the game time limit passed, the game asked to quit or a quit signal came.</summary>
     public bool ShouldStop =>
         (Script?.Finished ?? false)
         || (Options.QuitAfter is float limit && Engine.Clock.Time >= limit - 1e-6)
-        || Application.QuitRequested;
+        || Application.QuitRequested
+        || _signals.Received is not null;
 
     /// <summary>One frame: the script's inputs, then the engine step.</summary>
     public void Frame(float realDelta)
@@ -105,6 +111,10 @@ public sealed class GameSession
     /// <summary>The quit notice, the state dump and a last save; returns the exit code.</summary>
     public int Finish()
     {
+        if (_signals.Received is { } signal)
+        {
+            Log.Info($"{signal} received; quitting.");
+        }
         Engine.NotifyQuit();
         if (Options.DumpState is not null)
         {
@@ -113,6 +123,7 @@ public sealed class GameSession
         PlayerPrefs.Save();
         Log.Info("CellDig stopped.");
         Log.CloseFile();
+        _signals.Dispose();
         return Script?.ExitCode ?? 0;
     }
 }
