@@ -45,9 +45,9 @@ public sealed class GameSession
         var commands = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));
 
         PlayerPrefs.Open(dataDir);
-        foreach (var (key, raw) in options.Prefs)
+        foreach (var (key, value) in options.Prefs)
         {
-            switch (CommandLine.PrefValue(raw))
+            switch (value)
             {
                 case int i: PlayerPrefs.SetInt(key, i); break;
                 case float f: PlayerPrefs.SetFloat(key, f); break;
