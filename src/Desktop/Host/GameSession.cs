@@ -3,6 +3,7 @@ using CellDig.Desktop.Cli;
 using CellDig.Game.Core;
 using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
 using CellDig.Platform.Randomness;
 using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
@@ -31,15 +32,16 @@ public sealed class GameSession
     /// <summary>Sets up the data directory, the log, saved preferences and the engine at its first scene.</summary>
     public static GameSession Start(GameOptions options, Action<string>? screenshot)
     {
+        StartupPaths.CheckFiles(options);
+        var dataDir = StartupPaths.PrepareDataFolder(options.DataDir);
         if (options.LogLevel is not null && Log.TryParseLevel(options.LogLevel, out var level))
         {
             Log.MinLevel = level;
         }
-        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Application.persistentDataPath = dataDir;
-        Application.EnsureDataPath();
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
-        Log.Info($"CellDig starting; data in '{dataDir}'.");
+        // Read (made on the first run) after the log opens, so a replaced broken identifier is logged there.
+        Log.Info($"CellDig starting; data in '{dataDir}', device {DeviceInfo.deviceUniqueIdentifier}.");
 
         // A script is read before anything changes, so a bad line stops the run cleanly.
         var commands = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));
