@@ -20,6 +20,11 @@ public static class WindowHost
 
     public static int Run(GameOptions options)
     {
+        // Before anything starts, so a run without a display changes nothing.
+        if (DisplayProbe.WhyNot() is { } noDisplay)
+        {
+            throw new UsageException(noDisplay);
+        }
         string? pendingShot = null;
         var session = GameSession.Start(options, path => pendingShot = path);
         var scripted = session.Script is not null;
@@ -27,6 +32,12 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "CellDig");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display opened for the probe but not for raylib. No frame has run: nothing to save.
+            Log.CloseFile();
+            throw new UsageException("the window could not be opened on this display (see the lines above); --headless runs without one.");
+        }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FullScreen)

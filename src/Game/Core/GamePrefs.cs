@@ -6,7 +6,7 @@ namespace CellDig.Game.Core;
 /// Every value that survives a restart, each behind a named accessor whose setter writes the
 /// preference store and flushes it at once.
 /// </summary>
-public static class GamePrefs
+public static partial class GamePrefs
 {
     public const string TUTORIAL_KEY = "tutorial";
     public const string TUTORIAL_COMPLETED = "tutorialCompleted";

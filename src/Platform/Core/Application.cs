@@ -49,7 +49,4 @@ public static class Application
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share", folder);
     }
-
-    /// <summary>Makes sure the data directory exists.</summary>
-    public static void EnsureDataPath() => Directory.CreateDirectory(persistentDataPath);
 }
