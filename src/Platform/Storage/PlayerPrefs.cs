@@ -11,9 +11,18 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The longest file read; the store of a long game is a few kilobytes.</summary>
+    public const long MaxFileLength = 1 << 20;
+
+    /// <summary>What the player is told once when the saved preferences are there but cannot be read.</summary>
+    public const string UnreadableNotice = "Saved progress could not be read. Playing on defaults; nothing is saved this time.";
+
     private static readonly object s_lock = new();
     private static PrefsDocument? s_doc;
     private static string? s_path;
+    // Set when the file exists but could not be read: it is kept as it is, so nothing may be saved over it.
+    private static bool s_keepFile;
+    private static string? s_notice;
 
     /// <summary>The file backing the store; loading happens on first use.</summary>
     public static string FilePath
@@ -37,6 +46,17 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>A message for the player about the saved preferences, once; null when there is none or it was taken.</summary>
+    public static string? TakeStartupNotice()
+    {
+        lock (s_lock)
+        {
+            var notice = s_notice;
+            s_notice = null;
+            return notice;
+        }
+    }
+
     /// <summary>Forgets the loaded values; the next use reads the file again (tests).</summary>
     public static void Reset()
     {
@@ -44,6 +64,8 @@ public static class PlayerPrefs
         {
             s_doc = null;
             s_path = null;
+            s_keepFile = false;
+            s_notice = null;
         }
     }
 
@@ -80,11 +102,13 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>Stores a finite value; a NaN or an infinity is refused with a log line and the old value stays.</summary>
     public static void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
-            throw new ArgumentException($"Preference '{key}' must be a finite number, not {value}.", nameof(value));
+            Log.Error($"Preference '{key}' must be a finite number, not {value}; the stored value stays.");
+            return;
         }
         lock (s_lock)
         {
@@ -149,17 +173,25 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store to disk now. A failure is logged; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store to disk now; false when it was not written. A failure is logged and the values stay in memory;
+    /// a file that could not be read at start is never written over.
+    /// </summary>
     public static bool Save()
     {
         lock (s_lock)
         {
+            var doc = Doc;
+            if (s_keepFile)
+            {
+                return false;
+            }
             try
             {
-                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Doc, PrefsJsonContext.Default.PrefsDocument));
+                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJsonContext.Default.PrefsDocument));
                 return true;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or JsonException)
             {
                 Log.Error($"Could not save preferences to '{FilePath}': {ex.Message}");
                 return false;
@@ -178,23 +210,38 @@ public static class PlayerPrefs
 
     private static PrefsDocument Read(string path)
     {
-        if (!File.Exists(path))
-        {
-            return new PrefsDocument();
-        }
         string why;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var doc = JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument);
-            if (doc is not null)
+            var status = SavedFile.TryOpen(path, MaxFileLength, out var stream, out why);
+            if (status == SavedFileStatus.Missing)
             {
-                doc.ints ??= new(StringComparer.Ordinal);
-                doc.floats ??= new(StringComparer.Ordinal);
-                doc.strings ??= new(StringComparer.Ordinal);
-                return doc;
+                return new PrefsDocument();
             }
-            why = "it holds no object";
+            if (status == SavedFileStatus.Unreadable)
+            {
+                return Unreadable(path, why);
+            }
+            if (status == SavedFileStatus.Opened)
+            {
+                byte[]? bytes;
+                using (stream)
+                {
+                    bytes = SavedFile.ReadAll(stream!, MaxFileLength);
+                }
+                if (bytes is null)
+                {
+                    why = $"it grew past {MaxFileLength} bytes while it was read";
+                }
+                else if (JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument) is { } doc)
+                {
+                    return Checked(path, doc);
+                }
+                else
+                {
+                    why = "it holds no object";
+                }
+            }
         }
         catch (JsonException ex)
         {
@@ -202,11 +249,37 @@ public static class PlayerPrefs
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read preferences '{path}': {ex.Message}; using defaults for now.");
-            return new PrefsDocument();
+            return Unreadable(path, ex.Message);
         }
         var aside = AtomicFile.KeepAside(path);
         Log.Warning($"Preferences file '{path}' is broken ({why}); starting from defaults. The old file was kept as '{aside ?? "(not moved)"}'.");
         return new PrefsDocument();
+    }
+
+    // The file may hold progress the player can get back (a disk not mounted yet, a permission to fix): leave it be.
+    private static PrefsDocument Unreadable(string path, string why)
+    {
+        Log.Error($"Preferences '{path}' cannot be read ({why}); running on defaults and leaving the file as it is, so nothing is saved this time.");
+        s_keepFile = true;
+        s_notice = UnreadableNotice;
+        return new PrefsDocument();
+    }
+
+    private static PrefsDocument Checked(string path, PrefsDocument doc)
+    {
+        doc.ints ??= new(StringComparer.Ordinal);
+        doc.floats ??= new(StringComparer.Ordinal);
+        doc.strings ??= new(StringComparer.Ordinal);
+        // A number past float range reads as an infinity, which no save could write back.
+        var refused = doc.floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key).ToList();
+        if (refused.Count > 0)
+        {
+            foreach (var key in refused)
+            {
+                doc.floats.Remove(key);
+            }
+            Log.Warning($"Preferences '{path}': no finite number under {string.Join(", ", refused.Select(k => $"'{k}'"))}; the default is used.");
+        }
+        return doc;
     }
 }
