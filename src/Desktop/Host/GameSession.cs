@@ -37,6 +37,7 @@ public sealed class GameSession
         Application.EnsureDataPath();
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         Log.Info($"CellDig starting; data in '{dataDir}'.");
+        AtomicFile.RemoveLeftovers(dataDir);
 
         // A script is read before anything changes, so a bad line stops the run cleanly.
         var commands = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));
