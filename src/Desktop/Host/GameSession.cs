@@ -42,6 +42,7 @@ public sealed class GameSession
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         // Read (made on the first run) after the log opens, so a replaced broken identifier is logged there.
         Log.Info($"CellDig starting; data in '{dataDir}', device {DeviceInfo.deviceUniqueIdentifier}.");
+        AtomicFile.RemoveLeftovers(dataDir);
 
         // A script is read before anything changes, so a bad line stops the run cleanly.
         var lines = options.Script is null ? null : ScriptParser.Parse(ReadScript(options.Script));

@@ -1,6 +1,7 @@
 using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Input;
+using CellDig.Platform.Storage;
 
 namespace CellDig.Game.UI;
 
@@ -29,6 +30,15 @@ public sealed class UIManager : Behaviour
         ui.ActiveNewPanel.Subscribe(this, ActiveNewPanel);
         ui.ShowNotification.Subscribe(this, ShowNotification);
         EventsManager.TimeEvent.Alert.Subscribe(this, ShowAlert);
+    }
+
+    /// <summary>Tells the player, once, when the saved game could not be read at start.</summary>
+    protected override void Start()
+    {
+        if (PlayerPrefs.TakeStartupNotice() is { } notice)
+        {
+            ShowNotification(notice);
+        }
     }
 
     protected override void OnDisable()

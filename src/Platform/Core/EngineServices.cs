@@ -40,6 +40,9 @@ public sealed class EngineServices
     internal readonly object PrefsLock = new();
     internal PrefsDocument? PrefsDoc;
     internal string? PrefsPath;
+    // Set when the file exists but could not be read: it is kept as it is, so nothing may be saved over it.
+    internal bool PrefsKeepFile;
+    internal string? PrefsNotice;
 
     internal IAudioBackend AudioBackend = new RecordingAudioBackend();
     internal readonly HashSet<AudioSource> Sounding = new();

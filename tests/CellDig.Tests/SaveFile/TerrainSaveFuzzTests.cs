@@ -31,6 +31,7 @@ public sealed class TerrainSaveFuzzTests : IDisposable
             {
                 Assert.Equal((2, 2), (data.heights.GetLength(0), data.heights.GetLength(1)));
                 Assert.Equal((2, 1, 2), (data.alphas.GetLength(0), data.alphas.GetLength(1), data.alphas.GetLength(2)));
+                Assert.All(data.heights.Cast<float>().Concat(data.alphas.Cast<float>()), v => Assert.InRange(v, 0f, 1f));
             }
         }
     }
