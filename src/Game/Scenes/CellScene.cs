@@ -12,6 +12,7 @@ public static class CellScene
         CellRoom.Build();
         CellFurniture.Build();
         var look = CellPlayer.Build();
+        CellSound.Build(look.character!);
         CellNavigation.Build(look);
         CellHud.Build(look);
         DigSite.Build(look);
