@@ -1,3 +1,4 @@
+using CellDig.Game.UI;
 using CellDig.Platform.Core;
 
 namespace CellDig.Game.Scenes;
@@ -9,6 +10,8 @@ public static class CellScene
 
     public static void Build(Scene scene)
     {
+        // Kept across scene loads; a copy from an earlier scene removes this one.
+        new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
         CellRoom.Build();
         CellFurniture.Build();
         var look = CellPlayer.Build();

@@ -35,10 +35,14 @@ public sealed class FirstPersonAudio : Behaviour
     /// <summary>A move longer than this within one frame was a teleport, not walking.</summary>
     public float teleportDistance = 1f;
 
+    /// <summary>Standing still this long makes the next walk start afresh. Frames without a physics step move nothing, so one still frame is not a stop.</summary>
+    public float stopTime = 0.25f;
+
     private Vector3 _lastPosition;
     private float _travelled;
     private int _nextStep;
     private float _airTime;
+    private float _stillTime;
 
     protected override void OnEnable()
     {
@@ -82,10 +86,15 @@ public sealed class FirstPersonAudio : Behaviour
         }
         if (horizontal <= 1e-4f)
         {
-            // Standing still: the next walk starts with a step soon, not a whole stride later.
-            _travelled = HalfStride();
+            _stillTime += Time.deltaTime;
+            if (_stillTime >= stopTime)
+            {
+                // The next walk starts with a step soon, not a whole stride later.
+                _travelled = HalfStride();
+            }
             return;
         }
+        _stillTime = 0f;
         _travelled += horizontal;
         var stride = Running ? runStrideLength : strideLength;
         if (_travelled >= stride)
