@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Synthesises the game's sound effects and background music into assets/Sounds/.
 
-Run by hand when a sound changes: python3 tools/gen_sounds.py
+Run by hand when a sound changes: python3 tools/gen_sounds.py [NAME ...]
+(names limit the run to those files, so the others stay exactly as they are).
 Standard library only; the guard's taunts are spoken by espeak-ng when it is installed,
 otherwise they fall back to a synthetic growl. Output: 16-bit mono 22050 Hz WAV.
 """
@@ -245,6 +246,55 @@ def spoken(text, fallback_pitch):
     return tone(fallback_pitch, 0.6, decay=0.3, shape="saw", vibrato=0.05)
 
 
+# --- the body: steps, landing, jump ------------------------------------------------------------
+# Their own random stream, so adding or changing them leaves every other file as it was.
+body_rng = random.Random(20240811)
+
+
+def body_noise(seconds):
+    return [body_rng.uniform(-1, 1) for _ in range(int(seconds * RATE))]
+
+
+def footstep(variant):
+    """A shoe on the concrete floor: a soft heel thump, the sole's scuff and a faint grit."""
+    d = 0.2
+    s = silence(d)
+    heel = 85 + 12 * variant + body_rng.uniform(-4, 4)
+    mix(s, tone(heel, 0.12, decay=0.022, sweep_to=heel * 0.6), gain=0.9)
+    scuff = envelope(bandpass(body_noise(0.16), 350 + 60 * variant, 2800 + 400 * variant), decay_env(0.028, 0.004))
+    mix(s, scuff, at=0.008 + 0.004 * variant, gain=0.55)
+    grit = envelope(highpass(body_noise(0.05), 4500), decay_env(0.01))
+    mix(s, grit, at=0.02 + body_rng.uniform(0, 0.02), gain=0.12)
+    return lowpass(s, 6000)
+
+
+def landing():
+    """Both feet hitting the floor: a heavy thud, then the second foot and a gritty slide."""
+    d = 0.4
+    s = silence(d)
+    mix(s, tone(70, 0.3, decay=0.07, sweep_to=38), gain=1.0)
+    mix(s, envelope(lowpass(body_noise(0.25), 900), decay_env(0.05, 0.002)), gain=0.6)
+    mix(s, tone(92, 0.15, decay=0.03, sweep_to=55), at=0.03, gain=0.5)
+    mix(s, envelope(bandpass(body_noise(0.3), 500, 3500), decay_env(0.06, 0.01)), at=0.035, gain=0.35)
+    return s
+
+
+def jump_sound():
+    """The push-off: a sharp scuff of the soles and a short breath out."""
+    d = 0.3
+    s = envelope(bandpass(body_noise(0.1), 600, 4500), decay_env(0.025, 0.002))
+    s = mix(s, tone(110, 0.08, decay=0.02), gain=0.4)
+    breath = bandpass(body_noise(0.22), 350, 1400)
+    breath = envelope(breath, lambda t: math.sin(math.pi * min(1.0, t / 0.22)) ** 2)
+    return mix(s + silence(d - 0.1), breath, at=0.03, gain=0.45)
+
+
+BODY = {
+    "Footstep1": lambda: footstep(0), "Footstep2": lambda: footstep(1), "Footstep3": lambda: footstep(2),
+    "Landing": landing, "Jump": jump_sound,
+}
+
+
 # --- the music ---------------------------------------------------------------------------------
 
 def background_music():
@@ -306,15 +356,25 @@ def write(name, samples, peak):
     print(f"{name:18} {len(samples) / RATE:5.2f} s {os.path.getsize(path) // 1024:4d} KiB")
 
 
-def main():
+def main(names):
     os.makedirs(OUT, exist_ok=True)
-    for name, make in EFFECTS.items():
-        write(name, make(), 0.7)
+    peaks = {name: 0.7 for name in EFFECTS}
     # Music sits well under the effects; it loops all game long.
-    write("BG", background_music(), 0.28)
-    write("Win", win_jingle(), 0.5)
+    peaks.update({"BG": 0.28, "Win": 0.5})
+    # The body's own sounds repeat all the time, so they sit under the effects too.
+    peaks.update({name: 0.5 for name in BODY})
+    makers = dict(EFFECTS, BG=background_music, Win=win_jingle, **BODY)
+    unknown = [n for n in names if n not in makers]
+    if unknown:
+        print("unknown sound(s): " + ", ".join(unknown) + "; known: " + ", ".join(makers), file=sys.stderr)
+        return 2
+    # Every maker runs, chosen or not, so each random stream is drawn in the same order as in a full run.
+    for name, make in makers.items():
+        samples = make()
+        if not names or name in names:
+            write(name, samples, peaks[name])
     return 0
 
 
 if __name__ == "__main__":
-    sys.exit(main())
+    sys.exit(main(sys.argv[1:]))

@@ -16,8 +16,12 @@ public sealed class TestHost : IDisposable
 
     private readonly bool _ownsDir;
 
-    /// <summary>A fresh host: new engine-layer services, the game's holders reset, the data folder <paramref name="dir"/> or a new one.</summary>
-    public TestHost(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1, TempDir? dir = null, int firstScene = 0)
+    /// <summary>
+    /// A fresh host: new engine-layer services, the game's holders reset, the data folder <paramref name="dir"/>
+    /// or a new one; <paramref name="setUp"/> sees the fresh services before the first scene loads (an audio
+    /// backend to record, say).
+    /// </summary>
+    public TestHost(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1, TempDir? dir = null, int firstScene = 0, Action<EngineServices>? setUp = null)
     {
         var services = GameProcess.ResetForNewProcess();
         _ownsDir = dir is null;
@@ -25,6 +29,7 @@ public sealed class TestHost : IDisposable
         services.DataPath = Dir.Path;
         GameRandom.InitState(seed);
         Log.ToConsole = false;
+        setUp?.Invoke(services);
         Engine = Start(scenes, services, firstScene);
     }
 

@@ -1,3 +1,4 @@
+using CellDig.Game.UI;
 using CellDig.Platform.Core;
 
 namespace CellDig.Game.Scenes;
@@ -12,9 +13,12 @@ public static class CellScene
     /// <summary>The cell with its pieces where <paramref name="layout"/> puts them.</summary>
     public static void Build(Scene scene, CellLayout layout)
     {
+        // Kept across scene loads; a copy from an earlier scene removes this one.
+        new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
         CellRoom.Build();
         var fixtures = CellFurniture.Build(layout);
         var (look, volume) = CellPlayer.Build();
+        CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);

@@ -1,3 +1,4 @@
+using CellDig.Game.UI;
 using CellDig.Platform.Core;
 
 namespace CellDig.Game.Scenes;
@@ -10,7 +11,12 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    public static void Build(Scene scene) => new GameObject("SplashLoader").AddComponent<NextSceneLoader>();
+    public static void Build(Scene scene)
+    {
+        // The vibration manager lives for the whole run, from the first scene on.
+        new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
+        new GameObject("SplashLoader").AddComponent<NextSceneLoader>();
+    }
 
     private sealed class NextSceneLoader : Behaviour
     {

@@ -5,7 +5,10 @@ using CellDig.Platform.Devices;
 
 namespace CellDig.Game.UI;
 
-/// <summary>The one vibration manager of the run: short preset taps through the device's vibration service.</summary>
+/// <summary>
+/// The one vibration manager of the run: short preset taps through the device's vibration service, which on the
+/// desktop needs no start-up.
+/// </summary>
 public sealed class HapticFeedbackManager : GenericSingletonClass<HapticFeedbackManager>
 {
     public void TapPopVibrate() => Vibration.Vibrate(VibrationPreset.LightTap);

@@ -1,3 +1,4 @@
+using CellDig.Game.Scenes;
 using CellDig.Platform.Audio;
 
 namespace CellDig.Tests.Audio;
@@ -14,10 +15,10 @@ public sealed class ShippedSoundsTests
     ];
 
     [Fact]
-    public void EveryEffectAndTheMusicShipAsShortMonoClipsNextToTheProgram()
+    public void EveryEffectTheMusicAndTheBodysSoundsShipAsShortMonoClipsNextToTheProgram()
     {
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), Resources.Root);
-        foreach (var name in s_effects.Append("BG"))
+        foreach (var name in s_effects.Append("BG").Concat(CellSound.StepClips).Append("Landing").Append("Jump"))
         {
             var clip = Resources.Load<AudioClip>("Sounds/" + name);
             Assert.True(clip is not null, $"Sounds/{name} is missing");

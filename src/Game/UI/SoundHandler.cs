@@ -1,0 +1,98 @@
+using CellDig.Game.Core;
+using CellDig.Platform.Audio;
+using CellDig.Platform.Core;
+
+namespace CellDig.Game.UI;
+
+/// <summary>
+/// Plays the game's effects and starts and stops the music when the sound channels ask. Effects load from
+/// "Sounds/" + their name on first use and stay cached for the scene's life.
+/// </summary>
+public sealed class SoundHandler : Behaviour
+{
+    /// <summary>The cache, indexed by effect; an entry stays empty until its clip has loaded.</summary>
+    public readonly List<AudioClip?> audioClips = new();
+
+    public AudioSource? bgSource;
+    public AudioSource? sfxSource;
+
+    // A missing file is asked for again on every request (it may turn up), but said only once.
+    private readonly HashSet<SFXClips> _reportedMissing = new();
+
+    protected override void OnEnable()
+    {
+        EventsManager.SoundEvent.PlaySFX.Subscribe(this, PlaySFX);
+        EventsManager.SoundEvent.PlayBG.Subscribe(this, PlayBG);
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.SoundEvent.PlaySFX.Unsubscribe(this, PlaySFX);
+        EventsManager.SoundEvent.PlayBG.Unsubscribe(this, PlayBG);
+    }
+
+    /// <summary>Plays the effect once over whatever the effect source is playing.</summary>
+    public void PlaySFX(SFXClips clipType)
+    {
+        var clip = GetClip(clipType);
+        if (clip is null)
+        {
+            return;
+        }
+        if (sfxSource.Exists())
+        {
+            sfxSource.PlayOneShot(clip);
+        }
+        else
+        {
+            Log.Warning($"SoundHandler: no effect source; '{clipType}' is not played");
+        }
+    }
+
+    /// <summary>Starts the music from its beginning, or stops it.</summary>
+    public void PlayBG(bool shouldPlay)
+    {
+        if (!bgSource.Exists())
+        {
+            Log.Warning("SoundHandler: no music source");
+            return;
+        }
+        if (shouldPlay)
+        {
+            bgSource.Play();
+        }
+        else
+        {
+            bgSource.Stop();
+        }
+    }
+
+    public AudioClip? GetClip(SFXClips clipType)
+    {
+        var index = (int)clipType;
+        if (index < 0 || !Enum.IsDefined(clipType))
+        {
+            Log.Warning($"SoundHandler: {index} is not a sound effect");
+            return null;
+        }
+        while (audioClips.Count <= index)
+        {
+            audioClips.Add(null);
+        }
+        if (audioClips[index] is { } cached)
+        {
+            return cached;
+        }
+        var clip = Resources.Load<AudioClip>("Sounds/" + clipType);
+        if (clip is null)
+        {
+            if (_reportedMissing.Add(clipType))
+            {
+                Log.Warning($"SFXManager: Clip '{clipType}' not found in Resources!");
+            }
+            return null;
+        }
+        audioClips[index] = clip;
+        return clip;
+    }
+}
