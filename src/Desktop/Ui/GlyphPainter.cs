@@ -55,6 +55,23 @@ internal static class GlyphPainter
                 Raylib.DrawLineEx(g.P(0.2f, 0.2f), g.P(0.8f, 0.8f), g.L(0.14f), color);
                 Raylib.DrawLineEx(g.P(0.8f, 0.2f), g.P(0.2f, 0.8f), g.L(0.14f), color);
                 break;
+            case ImageSprite.Gear:
+                var hub = g.P(0.5f, 0.5f);
+                for (var tooth = 0; tooth < 4; tooth++)
+                {
+                    Raylib.DrawRectanglePro(new Rectangle(hub.X, hub.Y, g.L(0.2f), g.L(0.94f)), new Vector2(g.L(0.1f), g.L(0.47f)), tooth * 45f, color);
+                }
+                Raylib.DrawCircleV(hub, g.L(0.36f), color);
+                Raylib.DrawCircleV(hub, g.L(0.15f), Paint.Shade(color, 0.3f));
+                break;
+            case ImageSprite.Play:
+                Raylib.DrawCircleV(g.P(0.5f, 0.5f), g.L(0.48f), color);
+                Paint.Triangle(g.P(0.38f, 0.27f), g.P(0.38f, 0.73f), g.P(0.75f, 0.5f), Paint.Shade(color, 0.3f));
+                break;
+            case ImageSprite.Plus:
+                Raylib.DrawRectangleRec(g.R(0.41f, 0.14f, 0.18f, 0.72f), color);
+                Raylib.DrawRectangleRec(g.R(0.14f, 0.41f, 0.72f, 0.18f), color);
+                break;
         }
     }
 

@@ -16,6 +16,6 @@ public static class CellScene
         CellHud.Build(look);
         DigSite.Build(look);
         CellGameManager.Build();
-        CellSellPanel.Build();
+        CellHudButtons.Build();
     }
 }

@@ -15,4 +15,7 @@ public enum ImageSprite
     AlertTriangle,
     Check,
     Cross,
+    Gear,
+    Play,
+    Plus,
 }
