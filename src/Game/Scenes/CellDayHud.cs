@@ -19,12 +19,15 @@ public static class CellDayHud
 
     public const float CountdownStart = 120f;
 
+    /// <summary>Room for a five-digit total and the shop button at the plate's right end.</summary>
+    public const float CounterWidth = 310f;
+
     public static void Build(Transform hud, UIManager manager)
     {
         Clock(hud);
         Countdown(hud, manager);
         Counter(hud, "CashCounter", CurrencyType.Cash, GameSprites.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(30, -30));
-        Counter(hud, "TissueCounter", CurrencyType.Tissue, GameSprites.ToiletRoll, Color.white, new Vector2(300, -30));
+        Counter(hud, "TissueCounter", CurrencyType.Tissue, GameSprites.ToiletRoll, Color.white, new Vector2(CounterWidth + 50, -30));
     }
 
     private static void Clock(Transform hud)
@@ -74,7 +77,7 @@ public static class CellDayHud
     private static void Counter(Transform hud, string name, CurrencyType type, Sprite icon, Color iconColor, Vector2 position)
     {
         var topLeft = new Vector2(0f, 1f);
-        var plate = UiFactory.Image(hud, name, Sprite.RoundedRect, Plate, topLeft, position, new Vector2(240, 80));
+        var plate = UiFactory.Image(hud, name, Sprite.RoundedRect, Plate, topLeft, position, new Vector2(CounterWidth, 80));
         UiFactory.Image(plate.transform, "Icon", icon, iconColor, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(58, 58));
         var counter = plate.gameObject.AddComponent<CurrencyHandler>();
         counter.currencyType = type;

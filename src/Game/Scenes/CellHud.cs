@@ -49,7 +49,9 @@ public static class CellHud
         JumpButtons(root, look);
 
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
-        var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Sprite.RoundedRect);
+        // On its own canvas over the panels: the shop and the caught panel speak through it too.
+        var top = UiFactory.Canvas("Notifications", sortingOrder: 20).transform;
+        var strip = UiFactory.Panel(top, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Sprite.RoundedRect);
         // Below the countdown and the alert sign, clear of the counters at the top left.
         UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 90));
         strip.raycastTarget = false;

@@ -6,8 +6,9 @@ using CellDig.Platform.UI;
 namespace CellDig.Game.Scenes;
 
 /// <summary>
-/// The canvas of full-screen panels and the table that reaches them. Only panels whose behaviour is
-/// in the game get an object; the other slots stay empty and opening one is logged.
+/// The canvas of full-screen panels and the table that reaches them, one slot per <see cref="Panels"/>
+/// value. Panels draw in the order they are built here, so the shop, which opens on top of the caught
+/// and selling panels, comes after them, and the loading screen covers everything.
 /// </summary>
 public static class CellPanels
 {
@@ -16,32 +17,40 @@ public static class CellPanels
         ArgumentNullException.ThrowIfNull(manager);
         new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
         var root = UiFactory.Canvas("Panels", sortingOrder: 10).transform;
-        manager.uIPanels[(int)Panels.OutOfTissues] = OutOfTissues(root);
-        manager.uIPanels[(int)Panels.LoadingScreen] = LoadingScreen(root);
+        var slots = manager.uIPanels;
+        slots[(int)Panels.WelcomeToPrison] = CellWelcomePanel.Build(root);
+        slots[(int)Panels.OutOfEnergy] = CellEnergyPanel.Build(root);
+        slots[(int)Panels.OutOfTissues] = OutOfTissues(root);
+        slots[(int)Panels.Busted] = CellCaughtPanel.Build(root);
+        slots[(int)Panels.SellItems] = CellSellPanel.Build();
+        slots[(int)Panels.Shop] = CellShopPanel.Build(root);
+        slots[(int)Panels.LoadingScreen] = LoadingScreen(root);
     }
 
+    /// <summary>Nothing opens it; it stays in the table for its slot.</summary>
     private static UIPanel OutOfTissues(Transform root)
     {
-        var shade = Screen(root, nameof(Panels.OutOfTissues), new Color(0f, 0f, 0f, 0.6f));
-        var card = UiFactory.Image(shade.transform, "Card", Sprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
-        card.raycastTarget = true;
-        UiFactory.Image(card.transform, "Icon", GameSprites.ToiletRoll, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(110, 110));
-        UiFactory.Label(card.transform, "Title", "Out of tissues", 56, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 80));
+        var shade = PanelKit.Screen(root, nameof(Panels.OutOfTissues));
+        var p = shade.transform;
+        var cardSize = new Vector2(900, 520);
+        PanelKit.Card(p, cardSize);
+        UiFactory.Image(p, "Icon", GameSprites.ToiletRoll, Color.white, PanelKit.Middle, new Vector2(0, 140), new Vector2(120, 120));
+        PanelKit.Title(p, "Out of tissues", 20);
+        PanelKit.Line(p, "Message", "Sell what you dig up to the guard for more.", -60);
         var panel = shade.gameObject.AddComponent<UIPanel>();
-        panel.backButton = UiFactory.Button(card.transform, "backButton", "Close", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 96));
+        panel.backButton = PanelKit.Action(p, "backButton", "OK", null, PanelKit.Buy, new Vector2(0, -170), new Vector2(300, 100));
         shade.gameObject.SetActive(false);
         return panel;
     }
 
     private static UIPanel LoadingScreen(Transform root)
     {
-        var shade = Screen(root, nameof(Panels.LoadingScreen), new Color(0.04f, 0.05f, 0.07f, 1f));
-        UiFactory.Label(shade.transform, "Text", "Loading...", 64, TextAnchor.MiddleCenter);
+        var shade = PanelKit.Screen(root, nameof(Panels.LoadingScreen), new Color(0.04f, 0.05f, 0.07f, 1f));
+        var title = UiFactory.Label(shade.transform, "Text", "Loading...", 72, TextAnchor.MiddleCenter);
+        title.fontStyle = FontStyle.Bold;
+        UiFactory.Label(shade.transform, "Hint", "Back to your cell, on a fresh floor.", 38, TextAnchor.MiddleCenter, PanelKit.Middle, new Vector2(0, -90), new Vector2(1200, 60), PanelKit.Muted);
         var panel = shade.gameObject.AddComponent<UIPanel>();
         shade.gameObject.SetActive(false);
         return panel;
     }
-
-    /// <summary>A full-screen backdrop that keeps the pointer from the HUD beneath.</summary>
-    private static Image Screen(Transform root, string name, Color color) => UiFactory.Panel(root, name, color, Vector2.Zero, Vector2.One);
 }

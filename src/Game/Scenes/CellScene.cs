@@ -23,6 +23,6 @@ public static class CellScene
         CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
-        CellSellPanel.Build();
+        CellHudButtons.Build();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CellDig.Game.UI;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
 using CellDig.Platform.UI;
@@ -21,6 +22,14 @@ public static class EnergyHud
         bar.cornerRadius = 10f;
         bar.fillMethod = FillMethod.Horizontal;
         digger.energyBar = bar;
-        digger.energyText = UiFactory.Label(root, "energyText", "", 52, TextAnchor.MiddleLeft, topLeft, new Vector2(505, -128), new Vector2(160, 72), Color.white);
+        // The strokes left, then "/" and the strokes of a full refill, which the HUD's manager keeps.
+        digger.energyText = UiFactory.Label(root, "energyText", "", 52, TextAnchor.MiddleRight, topLeft, new Vector2(495, -128), new Vector2(110, 72), Color.white);
+        digger.energyText.fontStyle = FontStyle.Bold;
+        var maximum = UiFactory.Label(root, "digCountText", "", 40, TextAnchor.MiddleLeft, topLeft, new Vector2(607, -134), new Vector2(120, 60), new Color(0.75f, 0.78f, 0.84f));
+        var manager = EngineObject.FindObjectOfType<UIManager>();
+        if (manager is not null)
+        {
+            manager.digCountText = maximum;
+        }
     }
 }

@@ -45,5 +45,29 @@ public static class GameSprites
         P.Rect(0.455f, 0.33f, 0.09f, 0.32f).Shaded(0.15f),
         P.Circle(V(0.5f, 0.77f), 0.055f).Shaded(0.15f));
 
+    /// <summary>A refusal or a close mark.</summary>
+    public static readonly Sprite Cross = Sprite.Glyph("Cross",
+        P.Line(V(0.2f, 0.2f), V(0.8f, 0.8f), 0.14f),
+        P.Line(V(0.8f, 0.2f), V(0.2f, 0.8f), 0.14f));
+
+    /// <summary>The settings button: four bars through the hub make eight teeth.</summary>
+    public static readonly Sprite Gear = Sprite.Glyph("Gear",
+        P.Line(V(0.5000f, 0.0300f), V(0.5000f, 0.9700f), 0.2f),
+        P.Line(V(0.1677f, 0.1677f), V(0.8323f, 0.8323f), 0.2f),
+        P.Line(V(0.0300f, 0.5000f), V(0.9700f, 0.5000f), 0.2f),
+        P.Line(V(0.1677f, 0.8323f), V(0.8323f, 0.1677f), 0.2f),
+        P.Circle(V(0.5f, 0.5f), 0.36f),
+        P.Circle(V(0.5f, 0.5f), 0.15f).Shaded(0.3f));
+
+    /// <summary>A rewarded video.</summary>
+    public static readonly Sprite Play = Sprite.Glyph("Play",
+        P.Circle(V(0.5f, 0.5f), 0.48f),
+        P.Triangle(V(0.38f, 0.27f), V(0.38f, 0.73f), V(0.75f, 0.5f)).Shaded(0.3f));
+
+    /// <summary>Buy more.</summary>
+    public static readonly Sprite Plus = Sprite.Glyph("Plus",
+        P.Rect(0.41f, 0.14f, 0.18f, 0.72f),
+        P.Rect(0.14f, 0.41f, 0.72f, 0.18f));
+
     private static Vector2 V(float x, float y) => new(x, y);
 }
