@@ -18,14 +18,15 @@ public static class ResetHoldRing
         var center = new Vector2(0.5f, 0.5f);
         var group = UiFactory.Image(root, "resetHold", ImageSprite.Rect, Color.clear, center, Vector2.Zero, new Vector2(600, 240));
         var g = group.transform;
-        var track = UiFactory.Image(g, "Track", ImageSprite.Ring, Track, center, Vector2.Zero, new Vector2(76, 76));
+        var track = UiFactory.Image(g, "Track", ImageSprite.Ring, Track, center, Vector2.Zero, new Vector2(84, 84));
         track.ringThickness = 0.26f;
-        var ring = UiFactory.Image(g, "resetRing", ImageSprite.Ring, Fill, center, Vector2.Zero, new Vector2(76, 76));
+        var ring = UiFactory.Image(g, "resetRing", ImageSprite.Ring, Fill, center, Vector2.Zero, new Vector2(84, 84));
         ring.ringThickness = 0.26f;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
         ring.fillAmount = 0f;
-        var label = UiFactory.Label(g, "Text", "Hold R to reset the dig", 34, TextAnchor.MiddleCenter, center, new Vector2(0, 80), new Vector2(600, 50), Fill);
+        var plate = UiFactory.Image(g, "Plate", ImageSprite.RoundedRect, CellDayHud.Plate, center, new Vector2(0, 95), new Vector2(460, 64));
+        var label = UiFactory.Label(plate.transform, "Text", "Hold R to reset the dig", 34, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;
         group.gameObject.SetActive(false);
         digger.resetHold = group.gameObject;
