@@ -20,5 +20,7 @@ public static class CellScene
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
         CellSellPanel.Build();
+        CellSettingsPanel.Build(CellMixer.Build());
+        CellSleepingPanel.Build();
     }
 }
