@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
 using CellDig.Platform.UI;
 
@@ -30,7 +31,7 @@ public class UiHudBenchmarks
         var topLeft = new Vector2(0, 1);
         for (var i = 0; i < 8; i++)
         {
-            UiFactory.Image(hud, $"Icon{i}", ImageSprite.Coin, Color.white, topLeft, new Vector2(30 + i * 200, -20), new Vector2(64, 64));
+            UiFactory.Image(hud, $"Icon{i}", GameSprites.Coin, Color.white, topLeft, new Vector2(30 + i * 200, -20), new Vector2(64, 64));
             UiFactory.Label(hud, $"Count{i}", "20", 44, TextAnchor.MiddleLeft, topLeft, new Vector2(100 + i * 200, -20), new Vector2(100, 64));
         }
         for (var i = 0; i < 4; i++)

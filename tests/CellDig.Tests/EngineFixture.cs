@@ -1,36 +1,24 @@
-using CellDig.Platform.Core;
-
 namespace CellDig.Tests;
 
-/// <summary>A fresh engine with one empty scene, stepped at a fixed rate.</summary>
+/// <summary>A fresh engine with one empty scene, stepped at a fixed rate, on what the test has set up so far.</summary>
 public sealed class EngineFixture
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestHost.Dt;
 
     public EngineFixture(params SceneDefinition[] scenes)
+        : this(TestHost.OnCurrentServices(scenes))
     {
-        var list = scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", _ => { }) };
-        Engine = new Engine(list) { RethrowExceptions = true };
-        Engine.LoadSceneNow(0);
     }
 
-    public Engine Engine { get; }
+    /// <summary>The engine of <paramref name="host"/>, for fixtures built on a test host.</summary>
+    public EngineFixture(TestHost host) => Host = host;
 
-    public void Frames(int n, float dt = Dt)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Step(dt);
-        }
-    }
+    public TestHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public void Frames(int n, float dt = Dt) => Host.Frames(n, dt);
 
     /// <summary>Steps until the scaled clock has advanced by at least <paramref name="seconds"/>.</summary>
-    public void Seconds(float seconds, float dt = Dt)
-    {
-        var until = Engine.Clock.Time + seconds - 1e-6;
-        while (Engine.Clock.Time < until)
-        {
-            Engine.Step(dt);
-        }
-    }
+    public void Seconds(float seconds, float dt = Dt) => Host.Seconds(seconds, dt);
 }

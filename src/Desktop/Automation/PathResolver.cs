@@ -16,7 +16,7 @@ public sealed class PathResolver
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static;
 
     private readonly Engine _engine;
-    private readonly IReadOnlyDictionary<string, Type> _holders;
+    private readonly Dictionary<string, Type> _holders;
     private readonly IReadOnlyDictionary<string, Func<object?>> _virtuals;
     private readonly HashSet<string> _virtualRoots;
 
@@ -250,7 +250,7 @@ public sealed class PathResolver
         }
     }
 
-    private static object WriteObject(GameObject go, string member, object value, string path)
+    private static GameObject WriteObject(GameObject go, string member, object value, string path)
     {
         switch (member)
         {

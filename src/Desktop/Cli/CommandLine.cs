@@ -1,4 +1,5 @@
 using System.Globalization;
+using CellDig.Game.Core;
 
 namespace CellDig.Desktop.Cli;
 
@@ -11,8 +12,9 @@ public static class CommandLine
           --headless            no window; fixed 1/60 s steps; ends when the script ends or --quit-after passes
           --skip-splash         start in the cell scene
           --seed N              seed the game's random numbers
-          --pref KEY=VALUE      store a saved preference before the game starts (repeatable;
-                                12 is an int, 1.5 a float, anything else a string)
+          --pref KEY=VALUE      store a saved preference before the game starts (repeatable);
+                                a key of the game takes its own type (totalCoins an int, depth a float),
+                                any other: 12 is an int, 1.5 a float, anything else a string
           --script FILE|-       run an automation script, in the window or headless
           --quit-after SECONDS  stop after that much game time
           --dump-state FILE     write the state as JSON at exit
@@ -67,37 +69,52 @@ public static class CommandLine
         return o;
     }
 
-    /// <summary>A preference value: an integer, else a float, else the text itself.</summary>
-    public static object PrefValue(string text)
+    /// <summary>
+    /// A preference value: a key the game knows takes the type the game reads it as; any other key
+    /// an integer, else a float, else the text itself.
+    /// </summary>
+    public static object PrefValue(string key, string text)
     {
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+        var known = GamePrefs.KeyType(key);
+        if (known == typeof(int))
         {
-            return i;
+            return TryInt(text, out var i) ? i : throw new UsageException($"--pref {key} takes a whole number (int), not '{text}'.");
         }
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+        if (known == typeof(float))
         {
-            return f;
+            return TryFloat(text, out var f) ? f : throw new UsageException($"--pref {key} takes a number (float), not '{text}'.");
         }
-        return text;
+        if (TryInt(text, out var guessedInt))
+        {
+            return guessedInt;
+        }
+        return TryFloat(text, out var guessedFloat) ? guessedFloat : text;
     }
 
-    private static KeyValuePair<string, string> ParsePref(string text)
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static KeyValuePair<string, object> ParsePref(string text)
     {
         var eq = text.IndexOf('=', StringComparison.Ordinal);
         if (eq <= 0)
         {
             throw new UsageException($"--pref takes KEY=VALUE, not '{text}'.");
         }
-        return new(text[..eq], text[(eq + 1)..]);
+        var key = text[..eq];
+        return new(key, PrefValue(key, text[(eq + 1)..]));
     }
 
     private static int ParseInt(string option, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+        TryInt(text, out var v)
             ? v
             : throw new UsageException($"{option} takes a whole number, not '{text}'.");
 
     private static float ParseSeconds(string option, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0
+        TryFloat(text, out var v) && v >= 0
             ? v
             : throw new UsageException($"{option} takes a number of seconds, not '{text}'.");
 }

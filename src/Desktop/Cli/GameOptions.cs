@@ -7,7 +7,8 @@ public sealed class GameOptions
     public bool Headless { get; set; }
     public bool SkipSplash { get; set; }
     public int? Seed { get; set; }
-    public List<KeyValuePair<string, string>> Prefs { get; } = new();
+    /// <summary>Preferences to store, each value already an int, a float or a string.</summary>
+    public List<KeyValuePair<string, object>> Prefs { get; } = new();
     /// <summary>A script path, or "-" for standard input.</summary>
     public string? Script { get; set; }
     public float? QuitAfter { get; set; }

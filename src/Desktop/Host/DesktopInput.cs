@@ -47,9 +47,9 @@ public sealed class DesktopInput
     }
 
     /// <summary>Writes this frame's device state into the game's input.</summary>
-    /// <param name="worldInput">False while a panel covers the world: only the pointer reaches the HUD.</param>
-    /// <param name="ropeShown">The rope button is on screen: Space and Q climb instead of jumping.</param>
-    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true, bool ropeShown = false)
+    /// <param name="worldInput">False while the interface has the focus: only the pointer reaches it.</param>
+    /// <param name="canLock">The game looks around with the mouse, so a click on the world takes the pointer back.</param>
+    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true, bool canLock = true)
     {
         if (!worldInput)
         {
@@ -92,12 +92,8 @@ public sealed class DesktopInput
         {
             input.PressButton("Submit");
         }
-        var jump = Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp));
-        if (ropeShown && (jump || Raylib.IsKeyPressed(KeyboardKey.Q)))
-        {
-            input.PressButton("RopeButton");
-        }
-        else if (jump)
+        // The game decides whether a jump press (or Q, a plain key) climbs the rope.
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp)))
         {
             input.PressButton("Jump");
         }
@@ -111,7 +107,7 @@ public sealed class DesktopInput
         {
             Release();
         }
-        else if (!PointerLocked && leftDown && !pointerOverHud)
+        else if (!PointerLocked && canLock && leftDown && !pointerOverHud)
         {
             Lock();
             input.PointerClicked = false;

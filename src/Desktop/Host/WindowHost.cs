@@ -3,8 +3,6 @@ using CellDig.Desktop.Audio;
 using CellDig.Desktop.Cli;
 using CellDig.Desktop.Rendering;
 using CellDig.Desktop.Ui;
-using CellDig.Game.UI;
-using CellDig.Game.World;
 using CellDig.Platform.Audio;
 using CellDig.Platform.Core;
 using CellDig.Platform.Devices;
@@ -22,6 +20,11 @@ public static class WindowHost
 
     public static int Run(GameOptions options)
     {
+        // Before anything starts, so a run without a display changes nothing.
+        if (DisplayProbe.WhyNot() is { } noDisplay)
+        {
+            throw new UsageException(noDisplay);
+        }
         string? pendingShot = null;
         var session = GameSession.Start(options, path => pendingShot = path);
         var scripted = session.Script is not null;
@@ -29,6 +32,12 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "CellDig");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display opened for the probe but not for raylib. No frame has run: nothing to save.
+            Log.CloseFile();
+            throw new UsageException("the window could not be opened on this display (see the lines above); --headless runs without one.");
+        }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FullScreen)
@@ -37,20 +46,16 @@ public static class WindowHost
         }
 
         var audio = new RaylibAudioBackend();
-        AudioSystem.Backend = audio;
+        AudioSystem.SetBackend(session.Engine.Services, audio);
         var input = new DesktopInput();
         var stats = new FrameStats();
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
         var events = UiEventSystem.Install(session.Engine);
-        if (!scripted)
-        {
-            input.Lock();
-        }
+        var cursor = session.Engine.Cursor;
         var paused = false;
-        var panelShown = false;
-        UIManager? hud = null;
-        Jump? jump = null;
+        var uiFocused = false;
+        var lockWanted = false;
         double? firstFrameMs = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -82,26 +87,26 @@ public static class WindowHost
             // A script drives the game alone, in the same fixed steps as a headless run.
             if (!scripted)
             {
-                // A panel covers the world: the pointer is freed for its buttons and the world hears nothing.
-                if (!hud.Exists() || !jump.Exists())
-                {
-                    // Found again after a scene load; the old scene's objects count as missing.
-                    hud = EngineObject.FindObjectOfType<UIManager>();
-                    jump = EngineObject.FindObjectOfType<Jump>();
-                }
-                var panel = hud?.AnyPanelShown ?? false;
-                if (panel && !panelShown)
+                // The game says whether the pointer looks around or serves the interface; the window follows
+                // the changes, so the player's own Esc holds until they click the world again.
+                var focus = cursor.UiHasFocus;
+                var wants = cursor.WantsLock;
+                if (focus && !uiFocused)
                 {
                     input.Release();
                     session.Engine.Input.ReleaseAll();
                 }
-                else if (!panel && panelShown && !paused)
+                if (!wants)
+                {
+                    input.Release();
+                }
+                else if (!lockWanted && !paused)
                 {
                     input.Lock();
                 }
-                panelShown = panel;
-                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || panel, worldInput: !panel,
-                    ropeShown: jump?.ropeBtn?.activeInHierarchy ?? false);
+                uiFocused = focus;
+                lockWanted = wants;
+                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || focus, worldInput: !focus, canLock: wants);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
             audio.Update();
@@ -146,7 +151,7 @@ public static class WindowHost
         // GPU resources go before the context that owns them.
         ui.Dispose();
         scene.Dispose();
-        AudioSystem.Backend = new RecordingAudioBackend();
+        AudioSystem.SetBackend(session.Engine.Services, new RecordingAudioBackend());
         audio.Dispose();
         Raylib.CloseWindow();
         return code;

@@ -65,6 +65,9 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
 
     public Terrain Terrain { get; }
 
+    /// <summary>Metres below the top of the terrain over which the soil darkens to half.</summary>
+    public float DepthFade { get; set; } = 1.5f;
+
     /// <summary>The maps drawn; a terrain given other maps needs a new renderer.</summary>
     public TerrainData Data { get; }
 
@@ -163,6 +166,10 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
         context.BeginShader(lit);
         var scale = Data.heightmapScale;
         _shader.SetTerrain(_splat, origin.Y + _size.Y);
+        // The terrain's own layers: the first is the floor, the second (if any) the soil.
+        var layers = Data.terrainLayers;
+        var soil = layers[Math.Min(1, layers.Length - 1)];
+        _shader.SetLook(layers[0].tint, soil.tint, layers[0].tiling, soil.tiling, DepthFade);
         _shader.SetSoilOnly(false);
         for (var i = 0; i < _chunks.Length; i++)
         {

@@ -1,4 +1,3 @@
-using CellDig.Game.Scenes;
 using CellDig.Platform.Core;
 using CellDig.Platform.Terrain;
 
@@ -25,20 +24,6 @@ internal sealed class TerrainRenderers : IDisposable
         _textures = textures;
     }
 
-    /// <summary>The floor layer's tint, as the floor around the dig is drawn.</summary>
-    public Color FloorColor { get; set; } = CellPalette.Floor;
-
-    /// <summary>The soil layer's tint: dark brown earth.</summary>
-    public Color SoilColor { get; set; } = new(0.34f, 0.24f, 0.16f);
-
-    /// <summary>Floor texture repeats per metre; 1 as on the floor's slabs, so the tiles line up.</summary>
-    public float FloorTiling { get; set; } = 1f;
-
-    public float SoilTiling { get; set; } = 1.5f;
-
-    /// <summary>Metres below the top of the terrain over which the soil darkens to half.</summary>
-    public float DepthFade { get; set; } = 1.5f;
-
     public int Count => _live.Count;
 
     /// <summary>The renderer drawing a terrain, if it is being drawn.</summary>
@@ -62,7 +47,6 @@ internal sealed class TerrainRenderers : IDisposable
         {
             Release(terrain);
         }
-        _shader?.SetLook(FloorColor, SoilColor, FloorTiling, SoilTiling, DepthFade);
         foreach (var terrain in _seen)
         {
             if (_live.TryGetValue(terrain, out var renderer))

@@ -5,65 +5,51 @@ using RColor = Raylib_cs.Color;
 
 namespace CellDig.Desktop.Ui;
 
-/// <summary>The icon glyphs, drawn from primitives in a unit square (y down) in the image's colour and its shades.</summary>
+/// <summary>Draws a glyph's primitives in a square on screen, in the image's colour and its shades.</summary>
 internal static class GlyphPainter
 {
-    public static void Draw(ImageSprite sprite, Rectangle square, RColor color)
+    public static void Draw(Sprite sprite, Rectangle square, RColor color)
     {
         var g = new Square(square);
-        switch (sprite)
+        foreach (var part in sprite.parts)
         {
-            case ImageSprite.CrosshairDot:
-                Raylib.DrawCircleV(g.P(0.5f, 0.5f), g.L(0.5f), Paint.WithAlpha(new RColor(0, 0, 0, 255), 0.55f * color.A / 255f));
-                Raylib.DrawCircleV(g.P(0.5f, 0.5f), g.L(0.34f), color);
-                break;
-            case ImageSprite.Coin:
-                Raylib.DrawCircleV(g.P(0.5f, 0.5f), g.L(0.48f), Paint.Shade(color, 0.72f));
-                Raylib.DrawCircleV(g.P(0.5f, 0.46f), g.L(0.44f), color);
-                Raylib.DrawRing(g.P(0.5f, 0.46f), g.L(0.3f), g.L(0.35f), 0, 360, 0, Paint.Shade(color, 0.8f));
-                Raylib.DrawRectangleRec(g.R(0.45f, 0.28f, 0.1f, 0.36f), Paint.Shade(color, 0.8f));
-                break;
-            case ImageSprite.ToiletRoll:
-                Raylib.DrawRectangleRec(g.R(0.3f, 0.18f, 0.45f, 0.5f), Paint.Shade(color, 0.85f));
-                Raylib.DrawRectangleRec(g.R(0.52f, 0.6f, 0.23f, 0.3f), Paint.Shade(color, 0.92f));
-                Raylib.DrawEllipse((int)g.P(0.75f, 0.43f).X, (int)g.P(0.75f, 0.43f).Y, g.L(0.12f), g.L(0.25f), Paint.Shade(color, 0.85f));
-                Raylib.DrawEllipse((int)g.P(0.3f, 0.43f).X, (int)g.P(0.3f, 0.43f).Y, g.L(0.13f), g.L(0.25f), color);
-                Raylib.DrawEllipse((int)g.P(0.3f, 0.43f).X, (int)g.P(0.3f, 0.43f).Y, g.L(0.045f), g.L(0.09f), Paint.Shade(color, 0.45f));
-                break;
-            case ImageSprite.Lightning:
-                Paint.Triangle(g.P(0.68f, 0.02f), g.P(0.18f, 0.58f), g.P(0.56f, 0.56f), color);
-                Paint.Triangle(g.P(0.44f, 0.44f), g.P(0.82f, 0.42f), g.P(0.32f, 0.98f), color);
-                break;
-            case ImageSprite.Bag:
-                Raylib.DrawRing(g.P(0.5f, 0.36f), g.L(0.12f), g.L(0.18f), 180, 360, 0, Paint.Shade(color, 0.7f));
-                Raylib.DrawRectangleRounded(g.R(0.14f, 0.34f, 0.72f, 0.6f), 0.35f, 0, color);
-                Raylib.DrawRectangleRec(g.R(0.14f, 0.5f, 0.72f, 0.08f), Paint.Shade(color, 0.75f));
-                Raylib.DrawRectangleRec(g.R(0.44f, 0.46f, 0.12f, 0.16f), Paint.Shade(color, 0.55f));
-                break;
-            case ImageSprite.AlertTriangle:
-                Paint.Triangle(g.P(0.5f, 0.06f), g.P(0.02f, 0.92f), g.P(0.98f, 0.92f), color);
-                var mark = Paint.Shade(color, 0.15f);
-                Raylib.DrawRectangleRec(g.R(0.455f, 0.33f, 0.09f, 0.32f), mark);
-                Raylib.DrawCircleV(g.P(0.5f, 0.77f), g.L(0.055f), mark);
-                break;
-            case ImageSprite.Check:
-                var w = g.L(0.16f);
-                Raylib.DrawLineEx(g.P(0.16f, 0.52f), g.P(0.42f, 0.78f), w, color);
-                Raylib.DrawLineEx(g.P(0.38f, 0.8f), g.P(0.86f, 0.22f), w, color);
-                break;
-            case ImageSprite.Cross:
-                Raylib.DrawLineEx(g.P(0.2f, 0.2f), g.P(0.8f, 0.8f), g.L(0.14f), color);
-                Raylib.DrawLineEx(g.P(0.8f, 0.2f), g.P(0.2f, 0.8f), g.L(0.14f), color);
-                break;
+            var c = part.Tint is { } tint
+                ? Paint.WithAlpha(Paint.ToRaylib(tint with { a = 1f }), tint.a * color.A / 255f)
+                : part.Shade == 1f ? color : Paint.Shade(color, part.Shade);
+            switch (part.Kind)
+            {
+                case GlyphPartKind.Circle:
+                    Raylib.DrawCircleV(g.P(part.A), g.L(part.Size.X), c);
+                    break;
+                case GlyphPartKind.Ellipse:
+                    var e = g.P(part.A);
+                    Raylib.DrawEllipse((int)e.X, (int)e.Y, g.L(part.Size.X), g.L(part.Size.Y), c);
+                    break;
+                case GlyphPartKind.Ring:
+                    Raylib.DrawRing(g.P(part.A), g.L(part.Size.X), g.L(part.Size.Y), part.B.X, part.B.Y, 0, c);
+                    break;
+                case GlyphPartKind.Rect:
+                    Raylib.DrawRectangleRec(g.R(part.A, part.Size), c);
+                    break;
+                case GlyphPartKind.RoundedRect:
+                    Raylib.DrawRectangleRounded(g.R(part.A, part.Size), part.B.X, 0, c);
+                    break;
+                case GlyphPartKind.Triangle:
+                    Paint.Triangle(g.P(part.A), g.P(part.B), g.P(part.C), c);
+                    break;
+                case GlyphPartKind.Line:
+                    Raylib.DrawLineEx(g.P(part.A), g.P(part.B), g.L(part.Size.X), c);
+                    break;
+            }
         }
     }
 
     private readonly record struct Square(Rectangle R0)
     {
-        public Vector2 P(float x, float y) => new(R0.X + x * R0.Width, R0.Y + y * R0.Height);
+        public Vector2 P(Vector2 at) => new(R0.X + at.X * R0.Width, R0.Y + at.Y * R0.Height);
 
         public float L(float f) => f * R0.Width;
 
-        public Rectangle R(float x, float y, float w, float h) => new(R0.X + x * R0.Width, R0.Y + y * R0.Height, w * R0.Width, h * R0.Height);
+        public Rectangle R(Vector2 at, Vector2 size) => new(R0.X + at.X * R0.Width, R0.Y + at.Y * R0.Height, size.X * R0.Width, size.Y * R0.Height);
     }
 }

@@ -29,7 +29,7 @@ internal static class ShapePainter
             return;
         }
         var filled = map.ToScreen(image.GetFilledRect());
-        if (image.sprite == ImageSprite.Rect)
+        if (image.sprite.shape == SpriteShape.Rect)
         {
             Raylib.DrawRectangleRec(filled, color);
             return;
@@ -50,17 +50,17 @@ internal static class ShapePainter
     private static void DrawShape(Image image, Rectangle r, float scale, RColor color)
     {
         var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        switch (image.sprite)
+        switch (image.sprite.shape)
         {
-            case ImageSprite.Rect:
+            case SpriteShape.Rect:
                 Raylib.DrawRectangleRec(r, color);
                 break;
-            case ImageSprite.RoundedRect:
+            case SpriteShape.RoundedRect:
                 var shortSide = MathF.Min(r.Width, r.Height);
                 var radius = MathF.Min(image.cornerRadius * scale, shortSide / 2);
                 Raylib.DrawRectangleRounded(r, shortSide > 0 ? 2 * radius / shortSide : 0, 0, color);
                 break;
-            case ImageSprite.Circle:
+            case SpriteShape.Circle:
                 if (MathF.Abs(r.Width - r.Height) < 0.5f)
                 {
                     Raylib.DrawCircleV(center, r.Width / 2, color);
@@ -70,7 +70,7 @@ internal static class ShapePainter
                     Raylib.DrawEllipse((int)center.X, (int)center.Y, r.Width / 2, r.Height / 2, color);
                 }
                 break;
-            case ImageSprite.Ring:
+            case SpriteShape.Ring:
                 var outer = MathF.Min(r.Width, r.Height) / 2;
                 Raylib.DrawRing(center, outer * (1 - image.ringThickness), outer, 0, 360, 0, color);
                 break;
@@ -88,12 +88,12 @@ internal static class ShapePainter
         // The image's angles turn counter-clockwise with y up; on screen y points down.
         float from = -angles.Y, to = -angles.X;
         var radius = MathF.Min(r.Width, r.Height) / 2;
-        switch (image.sprite)
+        switch (image.sprite.shape)
         {
-            case ImageSprite.Circle:
+            case SpriteShape.Circle:
                 Raylib.DrawCircleSector(center, radius, from, to, 0, color);
                 return;
-            case ImageSprite.Ring:
+            case SpriteShape.Ring:
                 Raylib.DrawRing(center, radius * (1 - image.ringThickness), radius, from, to, 0, color);
                 return;
         }

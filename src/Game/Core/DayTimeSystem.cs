@@ -226,13 +226,6 @@ public sealed class DayTimeSystem : Behaviour
         return clamped;
     }
 
-    private static int LoadDay()
-    {
-        var saved = GamePrefs.CurrentDay;
-        if (saved < 0)
-        {
-            Log.Warning($"Day clock: the saved day number {saved} is negative; starting at day 1.");
-        }
-        return saved <= 0 ? 1 : saved;
-    }
+    // 0 means no day saved yet (the saved value is never negative); the clock counts from day 1.
+    private static int LoadDay() => Math.Max(1, GamePrefs.CurrentDay);
 }

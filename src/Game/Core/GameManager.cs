@@ -43,6 +43,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The live manager of the scene; a manager destroyed with its scene counts as none.</summary>
     public static GameManager? instance => _instance.Exists() ? _instance : null;
 
+    internal static void ForgetInstance() => _instance = null;
+
     /// <summary>True when the dig is exposed, tested in the order the guard looks.</summary>
     public bool LevelFailed =>
         (rug.Exists() && rug.isOpen)

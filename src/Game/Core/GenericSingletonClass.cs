@@ -29,6 +29,8 @@ public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSing
 
     public static bool HasInstance => s_instance.Exists();
 
+    internal static void ForgetInstance() => s_instance = null;
+
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);

@@ -23,20 +23,20 @@ public static class CellDayHud
     {
         Clock(hud);
         Countdown(hud, manager);
-        Counter(hud, "CashCounter", CurrencyType.Cash, ImageSprite.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(30, -30));
-        Counter(hud, "TissueCounter", CurrencyType.Tissue, ImageSprite.ToiletRoll, Color.white, new Vector2(300, -30));
+        Counter(hud, "CashCounter", CurrencyType.Cash, GameSprites.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(30, -30));
+        Counter(hud, "TissueCounter", CurrencyType.Tissue, GameSprites.ToiletRoll, Color.white, new Vector2(300, -30));
     }
 
     private static void Clock(Transform hud)
     {
         var topRight = new Vector2(1f, 1f);
-        var plate = UiFactory.Image(hud, "DayClock", ImageSprite.RoundedRect, Plate, topRight, new Vector2(-30, -30), new Vector2(260, 150));
+        var plate = UiFactory.Image(hud, "DayClock", Sprite.RoundedRect, Plate, topRight, new Vector2(-30, -30), new Vector2(260, 150));
         var clock = new GameObject("DayTimeSystem").AddComponent<DayTimeSystem>();
         clock.dayText = UiFactory.Label(plate.transform, "dayText", "", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(240, 50), new Color(0.8f, 0.85f, 0.9f));
         clock.timeText = UiFactory.Label(plate.transform, "timeText", "", 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(240, 80));
         clock.timeText.fontStyle = FontStyle.Bold;
 
-        var banner = UiFactory.Image(hud, "breakText", ImageSprite.RoundedRect, Plate, topRight, new Vector2(-30, -195), new Vector2(420, 130));
+        var banner = UiFactory.Image(hud, "breakText", Sprite.RoundedRect, Plate, topRight, new Vector2(-30, -195), new Vector2(420, 130));
         UiFactory.Label(banner.transform, "Text", "", 40, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
         banner.gameObject.SetActive(false);
         clock.breakText = banner.gameObject;
@@ -48,33 +48,33 @@ public static class CellDayHud
         var timer = new GameObject("RuntimeTimer").AddComponent<RuntimeTimer>();
         timer.startTime = CountdownStart;
 
-        var display = UiFactory.Image(hud, "timeObj", ImageSprite.RoundedRect, Plate, top, new Vector2(-70, -20), new Vector2(220, 86));
+        var display = UiFactory.Image(hud, "timeObj", Sprite.RoundedRect, Plate, top, new Vector2(-70, -20), new Vector2(220, 86));
         timer.timeObj = display.gameObject;
         timer.timerText = UiFactory.Label(display.transform, "timerText", "", 60, TextAnchor.MiddleCenter);
         timer.timerText.fontStyle = FontStyle.Bold;
 
-        var group = UiFactory.Image(hud, "addTime", ImageSprite.Rect, Color.clear, top, new Vector2(125, -20), new Vector2(170, 86));
+        var group = UiFactory.Image(hud, "addTime", Sprite.Rect, Color.clear, top, new Vector2(125, -20), new Vector2(170, 86));
         var button = UiFactory.Button(group.transform, "addTimeButton", "+30s", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170, 86), new Color(0.15f, 0.55f, 0.3f, 0.92f), fontSize: 34);
         var caption = button.transform.GetChild(0).GetComponent<Text>()!;
         caption.rectTransform.SetOffsets(new Vector2(12, 0), new Vector2(-70, 0));
-        UiFactory.Image(button.transform, "Price", ImageSprite.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(1f, 0.5f), new Vector2(-38, 0), new Vector2(34, 34));
+        UiFactory.Image(button.transform, "Price", GameSprites.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(1f, 0.5f), new Vector2(-38, 0), new Vector2(34, 34));
         UiFactory.Label(button.transform, "PriceText", RuntimeTimer.ExtraTimePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter,
             new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(30, 40));
         timer.addTime = group.gameObject;
         timer.addTimeButton = button;
 
-        var alert = UiFactory.Image(hud, "alert", ImageSprite.RoundedRect, new Color(0.35f, 0.05f, 0.03f, 0.85f), top, new Vector2(0, -225), new Vector2(640, 80));
-        UiFactory.Image(alert.transform, "Sign", ImageSprite.AlertTriangle, Warning, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(56, 56));
+        var alert = UiFactory.Image(hud, "alert", Sprite.RoundedRect, new Color(0.35f, 0.05f, 0.03f, 0.85f), top, new Vector2(0, -225), new Vector2(640, 80));
+        UiFactory.Image(alert.transform, "Sign", GameSprites.AlertTriangle, Warning, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(56, 56));
         timer.alertTimeText = UiFactory.Label(alert.transform, "alertTimeText", "", 38, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(560, 70));
         timer.alertTimeText.fontStyle = FontStyle.Bold;
         alert.gameObject.SetActive(false);
         manager.alert = alert.gameObject;
     }
 
-    private static void Counter(Transform hud, string name, CurrencyType type, ImageSprite icon, Color iconColor, Vector2 position)
+    private static void Counter(Transform hud, string name, CurrencyType type, Sprite icon, Color iconColor, Vector2 position)
     {
         var topLeft = new Vector2(0f, 1f);
-        var plate = UiFactory.Image(hud, name, ImageSprite.RoundedRect, Plate, topLeft, position, new Vector2(240, 80));
+        var plate = UiFactory.Image(hud, name, Sprite.RoundedRect, Plate, topLeft, position, new Vector2(240, 80));
         UiFactory.Image(plate.transform, "Icon", icon, iconColor, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(58, 58));
         var counter = plate.gameObject.AddComponent<CurrencyHandler>();
         counter.currencyType = type;

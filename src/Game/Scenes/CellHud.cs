@@ -35,7 +35,7 @@ public static class CellHud
         var root = canvas.transform;
         var center = new Vector2(0.5f, 0.5f);
 
-        UiFactory.Image(root, "Crosshair", ImageSprite.CrosshairDot, new Color(1f, 1f, 1f, 0.85f), center, Vector2.Zero, new Vector2(22, 22));
+        UiFactory.Image(root, "Crosshair", GameSprites.CrosshairDot, new Color(1f, 1f, 1f, 0.85f), center, Vector2.Zero, new Vector2(22, 22));
 
         look.interactText = UiFactory.Label(root, "InteractText", "", 40, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 60), new Color(1f, 1f, 1f, 0.95f));
@@ -49,7 +49,7 @@ public static class CellHud
         JumpButtons(root, look);
 
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
-        var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ImageSprite.RoundedRect);
+        var strip = UiFactory.Panel(root, "Notification", new Color(0.05f, 0.06f, 0.08f, 0.8f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Sprite.RoundedRect);
         // Below the countdown and the alert sign, clear of the counters at the top left.
         UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 90));
         strip.raycastTarget = false;

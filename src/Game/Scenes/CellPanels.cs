@@ -23,9 +23,9 @@ public static class CellPanels
     private static UIPanel OutOfTissues(Transform root)
     {
         var shade = Screen(root, nameof(Panels.OutOfTissues), new Color(0f, 0f, 0f, 0.6f));
-        var card = UiFactory.Image(shade.transform, "Card", ImageSprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
+        var card = UiFactory.Image(shade.transform, "Card", Sprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
         card.raycastTarget = true;
-        UiFactory.Image(card.transform, "Icon", ImageSprite.ToiletRoll, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(110, 110));
+        UiFactory.Image(card.transform, "Icon", GameSprites.ToiletRoll, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(110, 110));
         UiFactory.Label(card.transform, "Title", "Out of tissues", 56, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 80));
         var panel = shade.gameObject.AddComponent<UIPanel>();
         panel.backButton = UiFactory.Button(card.transform, "backButton", "Close", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 96));

@@ -27,7 +27,7 @@ public static class CellSellPanel
 
         var shade = UiFactory.Panel(root, nameof(Panels.SellItems), new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.One);
         var panel = shade.gameObject.AddComponent<SellItemsPanel>();
-        var card = UiFactory.Image(shade.transform, "Card", ImageSprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 720));
+        var card = UiFactory.Image(shade.transform, "Card", Sprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 720));
         card.raycastTarget = true;
         card.cornerRadius = 28f;
         var c = card.transform;
@@ -38,7 +38,7 @@ public static class CellSellPanel
         title.fontStyle = FontStyle.Bold;
         UiFactory.Label(c, "Hint", "Slide to ask for more. Asking more costs cash.", 32, TextAnchor.MiddleCenter, top, new Vector2(0, -125), new Vector2(900, 50), Muted);
 
-        UiFactory.Image(c, "PriceIcon", ImageSprite.ToiletRoll, Tissue, middle, new Vector2(-250, 130), new Vector2(90, 90));
+        UiFactory.Image(c, "PriceIcon", GameSprites.ToiletRoll, Tissue, middle, new Vector2(-250, 130), new Vector2(90, 90));
         panel.sellPriceText = UiFactory.Label(c, "sellPriceText", "", 64, TextAnchor.MiddleLeft, middle, new Vector2(50, 130), new Vector2(500, 90));
         panel.sellPriceText.fontStyle = FontStyle.Bold;
 
@@ -46,9 +46,9 @@ public static class CellSellPanel
         panel.minTissuesText = Bound(c, "minTissuesText", -310, TextAnchor.MiddleLeft);
         panel.maxTissuesText = Bound(c, "maxTissuesText", 310, TextAnchor.MiddleRight);
 
-        var fee = UiFactory.Image(c, "extraPrice", ImageSprite.RoundedRect, FeePlate, middle, new Vector2(0, -135), new Vector2(460, 76));
+        var fee = UiFactory.Image(c, "extraPrice", Sprite.RoundedRect, FeePlate, middle, new Vector2(0, -135), new Vector2(460, 76));
         UiFactory.Label(fee.transform, "Caption", "Negotiation fee", 34, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(300, 60));
-        UiFactory.Image(fee.transform, "Icon", ImageSprite.Coin, Cash, new Vector2(1f, 0.5f), new Vector2(-74, 0), new Vector2(48, 48));
+        UiFactory.Image(fee.transform, "Icon", GameSprites.Coin, Cash, new Vector2(1f, 0.5f), new Vector2(-74, 0), new Vector2(48, 48));
         panel.extraPriceText = UiFactory.Label(fee.transform, "extraPriceText", "", 40, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(50, 60), Cash);
         panel.extraPriceText.fontStyle = FontStyle.Bold;
         fee.gameObject.SetActive(false);

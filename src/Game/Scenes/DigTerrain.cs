@@ -39,6 +39,10 @@ public static class DigTerrain
             }
         }
         data.SetAllHeights(flush);
+        // Layer 0 is the floor around the dig, tiled as the floor's slabs so the tiles line up; layer 1 dark earth.
+        data.terrainLayers[0].tint = CellPalette.Floor;
+        data.terrainLayers[1].tint = new Color(0.34f, 0.24f, 0.16f);
+        data.terrainLayers[1].tiling = 1.5f;
 
         // Normalized height 1 lies flush with the floor.
         var go = Empty("Terrain", new Vector3(CellRoom.DigMin.X, CellRoom.FloorY - HeightRange, CellRoom.DigMin.Z), layer: GameLayers.Terrain);

@@ -1,5 +1,7 @@
 using CellDig.Game.Core;
 using CellDig.Platform.Core;
+using CellDig.Platform.Input;
+using CellDig.Platform.Storage;
 
 namespace CellDig.Game.UI;
 
@@ -30,6 +32,15 @@ public sealed class UIManager : Behaviour
         EventsManager.TimeEvent.Alert.Subscribe(this, ShowAlert);
     }
 
+    /// <summary>Tells the player, once, when the saved game could not be read at start.</summary>
+    protected override void Start()
+    {
+        if (PlayerPrefs.TakeStartupNotice() is { } notice)
+        {
+            ShowNotification(notice);
+        }
+    }
+
     protected override void OnDisable()
     {
         var ui = EventsManager.UIEvents;
@@ -37,7 +48,11 @@ public sealed class UIManager : Behaviour
         ui.ActiveNewPanel.Unsubscribe(this, ActiveNewPanel);
         ui.ShowNotification.Unsubscribe(this, ShowNotification);
         EventsManager.TimeEvent.Alert.Unsubscribe(this, ShowAlert);
+        Cursor.uiHasFocus = false;
     }
+
+    /// <summary>A shown panel takes the pointer from the world; set after the frame's work opened or closed panels.</summary>
+    protected override void LateUpdate() => Cursor.uiHasFocus = AnyPanelShown;
 
     /// <summary>Opens a panel in place of the active one and records it as active.</summary>
     public void ActivePanel(int id)
@@ -71,7 +86,7 @@ public sealed class UIManager : Behaviour
 
     public void ShowAlert(bool status) => alert?.SetActive(status);
 
-    /// <summary>Whether any panel of the table is showing (the window frees the pointer for it).</summary>
+    /// <summary>Whether any panel of the table is showing.</summary>
     public bool AnyPanelShown
     {
         get

@@ -49,6 +49,11 @@ public sealed class FirstPersonLook : Behaviour
 
     protected override void Start() => sensitivity = GamePrefs.Sensitivity;
 
+    // The mouse looks around only with the pointer held by the window.
+    protected override void OnEnable() => Cursor.lockState = CursorLockMode.Locked;
+
+    protected override void OnDisable() => Cursor.lockState = CursorLockMode.None;
+
     protected override void Update()
     {
         HandleMouseLook();

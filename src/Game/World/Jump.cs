@@ -41,8 +41,13 @@ public sealed class Jump : Behaviour
         var inHole = transform.position.Y < HoleHeight;
         ropeBtn?.SetActive(inHole);
         jumpBtn?.SetActive(!inHole);
+        var ropeShown = ropeBtn is null ? inHole : ropeBtn.activeInHierarchy;
 
-        if (Input.GetButtonDown("RopeButton") && !isUsingRope)
+        // The rope button climbs whenever it is pressed; the keyboard's jump and climb keys stand for it
+        // only while it is shown, so outside the hole they never carry the body off.
+        var climb = Input.GetButtonDown("RopeButton")
+            || (ropeShown && (Input.GetButtonDown("Jump") || Input.GetKeyDown(KeyCode.Q)));
+        if (climb && !isUsingRope)
         {
             StartRopeMove();
         }

@@ -188,7 +188,7 @@ public sealed class TerrainDigAndSpawn : InteractableObject
             return;
         }
         var y = terrain!.SampleHeight(point) + terrain.GetPosition().Y + 0.05f;
-        TemplateCopy.Instantiate(template.gameObject, new System.Numerics.Vector3(point.X, y, point.Z), System.Numerics.Quaternion.Identity);
+        Instantiate(template.gameObject, new System.Numerics.Vector3(point.X, y, point.Z), System.Numerics.Quaternion.Identity);
         spawnCount += 1;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Spawned object {0}/{1} on dig {2}/{3}", spawnCount, capacity, digCount, energy));
     }

@@ -26,6 +26,16 @@ internal static class TerrainSaveDecoder
         }
         var heights = ReadMap<float[,]>(root, nameof(TerrainSaveData.heights), resolution, resolution);
         var alphas = ReadMap<float[,,]>(root, nameof(TerrainSaveData.alphas), alphaHeight, alphaWidth, layers);
+        // The graph ends at its end record; whatever follows was not written by a save.
+        var trailing = 0L;
+        while (stream.ReadByte() >= 0)
+        {
+            trailing++;
+        }
+        if (trailing > 0)
+        {
+            throw new InvalidDataException($"it has {trailing} bytes after its end");
+        }
         return new TerrainSaveData(heights, alphas, ReadInt(root, nameof(TerrainSaveData.digCount)), ReadInt(root, nameof(TerrainSaveData.spawnCount)));
     }
 
@@ -52,12 +62,13 @@ internal static class TerrainSaveDecoder
             throw new InvalidDataException($"member '{member}' is {string.Join('×', array.Lengths.ToArray())}, the terrain needs {string.Join('×', lengths)}");
         }
         var values = array.GetArray(typeof(T), allowNulls: false);
-        // A flipped bit can make a NaN or an infinity, which would leave a hole no ray or body can meet.
+        // Heights and layer weights are fractions. One flipped bit makes a height of 1e38, a NaN or an infinity,
+        // which stretches the collider past any body or leaves a hole no ray can meet. NaN is outside every range.
         var span = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(values)), values.Length);
-        var bad = span.IndexOfAnyExceptInRange(float.MinValue, float.MaxValue);
+        var bad = span.IndexOfAnyExceptInRange(0f, 1f);
         if (bad >= 0)
         {
-            throw new InvalidDataException($"member '{member}' holds a value that is not a finite number ({span[bad]}) at element {bad}");
+            throw new InvalidDataException($"member '{member}' holds {span[bad]} at element {bad}, outside 0 to 1");
         }
         return (T)(object)values;
     }

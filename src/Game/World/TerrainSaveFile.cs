@@ -55,12 +55,19 @@ public static class TerrainSaveFile
         string reason;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64 * 1024);
             var limit = TerrainSaveDecoder.MaxFileLength(heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
-            if (stream.Length > limit)
+            switch (SavedFile.TryOpen(path, limit, out var opened, out var problem))
             {
-                throw new InvalidDataException($"it is {stream.Length} bytes, more than a save of this terrain can be ({limit})");
+                case SavedFileStatus.Missing:
+                    return false;
+                case SavedFileStatus.Unreadable:
+                    return NotRead(path, problem);
+                case SavedFileStatus.NotRegular:
+                    throw new InvalidDataException(problem);
+                case SavedFileStatus.TooLarge:
+                    throw new InvalidDataException($"{problem}: more than a save of this terrain can be");
             }
+            using var stream = opened!;
             data = TerrainSaveDecoder.Read(stream, heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
             Log.Info("✅ Terrain loaded");
             return true;
@@ -80,14 +87,19 @@ public static class TerrainSaveFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Not the file's fault: leave it where it is for the next start.
-            Log.Error($"Terrain save '{path}' could not be read, the scene's terrain stays: {ex.Message}");
-            return false;
+            return NotRead(path, ex.Message);
         }
         // The reason may quote the file's own text; keep it to one line.
         reason = string.Concat(reason.Select(ch => char.IsControl(ch) ? '?' : ch));
         Log.Error($"Terrain save '{path}' rejected, the scene's terrain stays: {reason}; kept as '{path + BadSuffix}'");
         AtomicFile.KeepAside(path);
+        return false;
+    }
+
+    // Not the file's fault: leave it where it is for the next start.
+    private static bool NotRead(string path, string why)
+    {
+        Log.Error($"Terrain save '{path}' could not be read, the scene's terrain stays: {why}");
         return false;
     }
 

@@ -119,7 +119,7 @@ public sealed class Animator : Component
 
     internal override void OnAttached()
     {
-        _system = AnimatorSystem.For(Engine.Current);
+        _system = AnimatorSystem.For(Engine);
         _system.Add(this);
     }
 

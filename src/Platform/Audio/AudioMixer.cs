@@ -55,7 +55,7 @@ public sealed class AudioMixer
     public bool SetFloat(string parameter, float decibels)
     {
         ArgumentNullException.ThrowIfNull(parameter);
-        if (!_parameters.ContainsKey(parameter))
+        if (!_parameters.TryGetValue(parameter, out _))
         {
             Log.Warning($"AudioMixer '{name}': no exposed parameter '{parameter}'");
             return false;

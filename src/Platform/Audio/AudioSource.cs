@@ -76,8 +76,8 @@ public sealed class AudioSource : Behaviour
             return;
         }
         StopMain();
-        _mainVoice = AudioSystem.Backend.Play(clip, Gain(1f), loop);
-        AudioSystem.Sounding(this);
+        _mainVoice = Output.AudioBackend.Play(clip, Gain(1f), loop);
+        Output.Sounding.Add(this);
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever this source plays, at volume × <paramref name="volumeScale"/>.</summary>
@@ -90,8 +90,8 @@ public sealed class AudioSource : Behaviour
         }
         Prune();
         var scale = Math.Max(0f, volumeScale);
-        _oneShots.Add((AudioSystem.Backend.Play(oneShot, Gain(scale), loop: false), scale));
-        AudioSystem.Sounding(this);
+        _oneShots.Add((Output.AudioBackend.Play(oneShot, Gain(scale), loop: false), scale));
+        Output.Sounding.Add(this);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -109,17 +109,17 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 
-    /// <summary>Stops the voices on the current backend and forgets them.</summary>
+    /// <summary>Stops the voices on its engine's backend and forgets them.</summary>
     internal void StopVoices()
     {
         StopMain();
-        var backend = AudioSystem.Backend;
+        var backend = Output.AudioBackend;
         foreach (var (voice, _) in _oneShots)
         {
             backend.Stop(voice);
         }
         _oneShots.Clear();
-        AudioSystem.Silent(this);
+        Output.Sounding.Remove(this);
     }
 
     internal void ApplyGains()
@@ -128,7 +128,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        var backend = AudioSystem.Backend;
+        var backend = Output.AudioBackend;
         if (_mainVoice != 0)
         {
             backend.SetGain(_mainVoice, Gain(1f));
@@ -138,6 +138,9 @@ public sealed class AudioSource : Behaviour
             backend.SetGain(voice, Gain(scale));
         }
     }
+
+    // The source plays on its own engine's output, whichever engine the front-ends talk to.
+    private EngineServices Output => Engine.Services;
 
     private float Gain(float scale) => _mute ? 0f : _volume * scale * (_group?.Gain ?? 1f);
 
@@ -155,14 +158,14 @@ public sealed class AudioSource : Behaviour
     {
         if (_mainVoice != 0)
         {
-            AudioSystem.Backend.Stop(_mainVoice);
+            Output.AudioBackend.Stop(_mainVoice);
             _mainVoice = 0;
         }
     }
 
     private void Prune()
     {
-        var backend = AudioSystem.Backend;
+        var backend = Output.AudioBackend;
         if (_mainVoice != 0 && !backend.IsPlaying(_mainVoice))
         {
             _mainVoice = 0;
@@ -170,7 +173,7 @@ public sealed class AudioSource : Behaviour
         _oneShots.RemoveAll(s => !backend.IsPlaying(s.Voice));
         if (_mainVoice == 0 && _oneShots.Count == 0)
         {
-            AudioSystem.Silent(this);
+            Output.Sounding.Remove(this);
         }
     }
 }

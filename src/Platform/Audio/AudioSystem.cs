@@ -1,35 +1,36 @@
+using CellDig.Platform.Core;
+
 namespace CellDig.Platform.Audio;
 
-/// <summary>The audio backend in use and the sources that hold voices on it. Main thread only.</summary>
+/// <summary>The current engine's audio backend and the sources that hold voices on it. Main thread only.</summary>
 public static class AudioSystem
 {
-    private static readonly HashSet<AudioSource> s_sounding = new();
-    private static IAudioBackend s_backend = new RecordingAudioBackend();
+    private static EngineServices S => EngineServices.Current;
 
     /// <summary>The backend sources play on; headless a <see cref="RecordingAudioBackend"/>. Switching stops every voice.</summary>
     public static IAudioBackend Backend
     {
-        get => s_backend;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            foreach (var source in s_sounding.ToArray())
-            {
-                source.StopVoices();
-            }
-            s_sounding.Clear();
-            s_backend = value;
-        }
+        get => S.AudioBackend;
+        set => SetBackend(S, value);
     }
 
-    internal static void Sounding(AudioSource source) => s_sounding.Add(source);
-
-    internal static void Silent(AudioSource source) => s_sounding.Remove(source);
+    /// <summary>Switches the backend of <paramref name="services"/>; every voice on the old one stops.</summary>
+    public static void SetBackend(EngineServices services, IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(backend);
+        foreach (var source in services.Sounding.ToArray())
+        {
+            source.StopVoices();
+        }
+        services.Sounding.Clear();
+        services.AudioBackend = backend;
+    }
 
     /// <summary>Re-applies the gain of every source holding voices (after a mixer change).</summary>
     internal static void RefreshGains()
     {
-        foreach (var source in s_sounding.ToArray())
+        foreach (var source in S.Sounding.ToArray())
         {
             source.ApplyGains();
         }

@@ -1,39 +1,52 @@
 namespace CellDig.Platform.Core;
 
-/// <summary>Process-wide application facts: the data directory, the platform, a quit request.</summary>
+/// <summary>Application facts: the data directory and quit request of the current engine, the platform.</summary>
 public static class Application
 {
-    private static string? s_dataPath;
+    private static string s_productName = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
 
-    /// <summary>The data directory: --data-dir, else $XDG_DATA_HOME/celldig, else ~/.local/share/celldig.</summary>
+    /// <summary>The data directory: as the host sets it, else <see cref="DefaultDataPath"/>.</summary>
     public static string persistentDataPath
     {
-        get => s_dataPath ??= DefaultDataPath();
-        set => s_dataPath = value;
+        get => EngineServices.Current.DataPath;
+        set => EngineServices.Current.DataPath = value;
     }
 
     public static string platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
 
     public static string version => "1.0";
 
+    /// <summary>The product's name, set by the host: it names the data folder and the HTTP user agent.</summary>
+    public static string productName
+    {
+        get => s_productName;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || value.Contains(' ', StringComparison.Ordinal))
+            {
+                throw new ArgumentException($"Application.productName names a folder and a user agent: one word without path characters (got '{value}').", nameof(value));
+            }
+            s_productName = value;
+        }
+    }
+
     public static bool isPlaying => Engine.HasCurrent;
 
     /// <summary>Set by Quit(); the host ends the loop at the end of the frame.</summary>
-    public static bool QuitRequested { get; internal set; }
+    public static bool QuitRequested => Engine.HasCurrent && Engine.Current.QuitRequested;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => Engine.Current.QuitRequested = true;
 
+    /// <summary>$XDG_DATA_HOME/&lt;product&gt;, else ~/.local/share/&lt;product&gt;, the product's name in lower case.</summary>
     public static string DefaultDataPath()
     {
+        var folder = productName.ToLowerInvariant();
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "celldig");
+            return Path.Combine(xdg, folder);
         }
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share", "celldig");
+        return Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share", folder);
     }
-
-    /// <summary>Makes sure the data directory exists.</summary>
-    public static void EnsureDataPath() => Directory.CreateDirectory(persistentDataPath);
 }

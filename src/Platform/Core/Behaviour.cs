@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
                 return;
             }
             _enabled = value;
-            Engine.Current.RefreshEnabled(this);
+            Engine.RefreshEnabled(this);
         }
     }
 
@@ -50,37 +50,52 @@ public abstract class Behaviour : Component
         {
             throw new InvalidOperationException($"Coroutine couldn't be started because '{name}' is inactive.");
         }
-        return Engine.Current.Scheduler.Start(this, routine);
+        return Engine.Scheduler.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? handle)
     {
         if (handle is not null && handle.Owner == this)
         {
-            Engine.Current.Scheduler.Stop(handle);
+            Engine.Scheduler.Stop(handle);
         }
     }
 
-    public void StopAllCoroutines() => Engine.Current.Scheduler.StopAll(this);
+    public void StopAllCoroutines() => Engine.Scheduler.StopAll(this);
 
-    /// <summary>Calls the action after the delay in scaled seconds; keyed by the method's name.</summary>
-    public void Invoke(Action action, float delay)
+    /// <summary>Calls the action after the delay in scaled seconds (0: on the next frame); keyed by the method's name.</summary>
+    public DelayedCall Invoke(Action action, float delay)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Engine.Current.Scheduler.Invoke(this, action, action.Method.Name, delay, repeat: -1);
+        CheckDelay(delay);
+        return Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeat: 0f);
     }
 
-    public void InvokeRepeating(Action action, float delay, float repeatRate)
+    /// <summary>Calls the action after the delay and then every <paramref name="repeatRate"/> seconds, at most once a frame (see <see cref="DelayedCall"/>).</summary>
+    public DelayedCall InvokeRepeating(Action action, float delay, float repeatRate)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Engine.Current.Scheduler.Invoke(this, action, action.Method.Name, delay, repeatRate);
+        CheckDelay(delay);
+        if (!(repeatRate > 0f) || float.IsPositiveInfinity(repeatRate))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "InvokeRepeating needs a finite period above 0; use Invoke for a single call.");
+        }
+        return Engine.Scheduler.Invoke(this, action, action.Method.Name, delay, repeatRate);
     }
 
-    public void CancelInvoke(string methodName) => Engine.Current.Scheduler.CancelInvoke(this, methodName);
+    private static void CheckDelay(float delay)
+    {
+        if (float.IsNaN(delay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, "Invoke needs a delay in seconds, not NaN.");
+        }
+    }
 
-    public void CancelInvoke() => Engine.Current.Scheduler.CancelInvoke(this, null);
+    public void CancelInvoke(string methodName) => Engine.Scheduler.CancelInvoke(this, methodName);
 
-    public bool IsInvoking(string methodName) => Engine.Current.Scheduler.IsInvoking(this, methodName);
+    public void CancelInvoke() => Engine.Scheduler.CancelInvoke(this, null);
 
-    public bool IsInvoking() => Engine.Current.Scheduler.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => Engine.Scheduler.IsInvoking(this, methodName);
+
+    public bool IsInvoking() => Engine.Scheduler.IsInvoking(this, null);
 }

@@ -21,6 +21,9 @@ public abstract class Component : EngineObject
         set => gameObject.tag = value;
     }
 
+    /// <summary>The engine of the scene the owner belongs to.</summary>
+    internal Engine Engine => gameObject.scene.Engine;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     public bool CompareTag(string t) => gameObject.tag == t;

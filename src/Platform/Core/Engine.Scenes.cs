@@ -36,7 +36,10 @@ public sealed partial class Engine
     public Scene LoadSceneNow(int buildIndex)
     {
         RequestLoad(buildIndex);
-        ApplyPendingLoad();
+        using (new RunningScope(this))
+        {
+            ApplyPendingLoad();
+        }
         return ActiveScene;
     }
 
@@ -49,7 +52,7 @@ public sealed partial class Engine
         _pendingLoad = null;
         UnloadActive();
         var def = BuildList[index];
-        var scene = new Scene(def.Name, index);
+        var scene = new Scene(this, def.Name, index);
         ActiveScene = scene;
         _buildingScene = scene;
         try

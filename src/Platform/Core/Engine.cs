@@ -11,7 +11,12 @@ public sealed partial class Engine
     /// <summary>Fixed steps per frame at most; the debt beyond is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static Engine? s_current;
+    // The engine of this flow of control (a host's main flow, one test): the front-ends' engine outside a step.
+    private static readonly AsyncLocal<Engine?> s_flow = new();
+
+    // The engine whose step, load or notice runs on this thread: inside it, it is the current one.
+    [ThreadStatic]
+    private static Engine? s_running;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _phase = new();
@@ -22,26 +27,48 @@ public sealed partial class Engine
     private int _behaviourOrder;
     private bool _behavioursDirty;
 
-    public Engine(IReadOnlyList<SceneDefinition>? buildList = null)
+    /// <summary>An engine on <paramref name="services"/>, by default those of the calling flow (set up before it).</summary>
+    public Engine(IReadOnlyList<SceneDefinition>? buildList = null, EngineServices? services = null)
     {
         BuildList = buildList ?? Array.Empty<SceneDefinition>();
+        Services = services ?? EngineServices.Current;
         Clock = new Clock();
         Input = new InputState();
         Scheduler = new Scheduler(this);
-        ActiveScene = new Scene("Untitled", -1);
-        PersistentScene = new Scene("DontDestroyOnLoad", -1);
-        s_current = this;
-        Application.QuitRequested = false;
+        ActiveScene = new Scene(this, "Untitled", -1);
+        PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
+        MakeCurrent();
     }
 
-    /// <summary>The engine that game code talks to; the one constructed last.</summary>
-    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine: construct an Engine before touching scene objects.");
+    /// <summary>
+    /// The engine behind the static front-ends (Time, Input, SceneManager …): the one stepping on this
+    /// thread, else the one constructed last in this flow. Scene objects use their own scene's engine.
+    /// </summary>
+    public static Engine Current => s_running ?? s_flow.Value ?? throw new InvalidOperationException("No engine: construct an Engine before touching scene objects.");
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => (s_running ?? s_flow.Value) is not null;
+
+    /// <summary>Makes this the engine of the calling flow's static front-ends (a host switching engines).</summary>
+    public void MakeCurrent()
+    {
+        s_flow.Value = this;
+        EngineServices.EnterFlow(Services);
+    }
+
+    /// <summary>Data folder, preferences, audio output, vibration, alerts and random source of this engine.</summary>
+    public EngineServices Services { get; }
+
+    internal static EngineServices? RunningServices => s_running?.Services;
+
+    /// <summary>Set by Application.Quit; the host ends the loop at the end of the frame.</summary>
+    public bool QuitRequested { get; internal set; }
 
     public Clock Clock { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The pointer mode the game sets and the window follows.</summary>
+    public CursorState Cursor { get; } = new();
 
     internal Scheduler Scheduler { get; }
 
@@ -117,6 +144,12 @@ public sealed partial class Engine
     /// <summary>Advances one frame by <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        using var running = new RunningScope(this);
+        StepFrame(realDelta);
+    }
+
+    private void StepFrame(float realDelta)
+    {
         Clock.Advance(realDelta);
         ApplyPendingLoad();
         RunStarts();
@@ -166,6 +199,7 @@ public sealed partial class Engine
     /// <summary>Tells every active behaviour that the app lost or regained the foreground.</summary>
     public void NotifyPause(bool paused)
     {
+        using var running = new RunningScope(this);
         Snapshot();
         foreach (var b in _phase)
         {
@@ -179,6 +213,7 @@ public sealed partial class Engine
     /// <summary>Tells every active behaviour that the app is quitting.</summary>
     public void NotifyQuit()
     {
+        using var running = new RunningScope(this);
         Snapshot();
         foreach (var b in _phase)
         {
@@ -187,6 +222,20 @@ public sealed partial class Engine
                 Guard(b.OnApplicationQuit, b, nameof(Behaviour.OnApplicationQuit));
             }
         }
+    }
+
+    /// <summary>Makes the engine current on this thread while a step, a load or a notice of it runs.</summary>
+    internal readonly struct RunningScope : IDisposable
+    {
+        private readonly Engine? _outer;
+
+        public RunningScope(Engine engine)
+        {
+            _outer = s_running;
+            s_running = engine;
+        }
+
+        public void Dispose() => s_running = _outer;
     }
 
     private enum Phase
@@ -275,6 +324,8 @@ public sealed partial class Engine
     /// <summary>Runs game code; an exception is logged and counted unless tests ask to see it.</summary>
     internal void Guard(Action action, Behaviour? owner, string what)
     {
+        // Lifecycle calls also come from outside a step (AddComponent, SetActive): they run on this engine.
+        using var running = new RunningScope(this);
         if (RethrowExceptions)
         {
             action();

@@ -25,15 +25,22 @@ public abstract class EngineObject
             return;
         }
         target._destroyQueued = true;
-        Engine.Current.QueueDestroy(target);
+        OwnerEngine(target).QueueDestroy(target);
     }
+
+    /// <summary>A copy of the object with its children and components (see <see cref="ObjectCopier"/> for what is copied how).</summary>
+    public static GameObject Instantiate(GameObject original) => ObjectCopier.Copy(original, null);
+
+    /// <summary>A copy of the object placed at a world position and rotation before it wakes.</summary>
+    public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        ObjectCopier.Copy(original, (position, rotation));
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject target)
     {
         var go = target as GameObject ?? (target as Component)?.gameObject
             ?? throw new ArgumentException("DontDestroyOnLoad takes a GameObject or a Component.", nameof(target));
-        Engine.Current.MoveToPersistent(go.transform.root.gameObject);
+        go.scene.Engine.MoveToPersistent(go.transform.root.gameObject);
     }
 
     public static T? FindObjectOfType<T>() where T : class => Engine.Current.FindObjectOfType<T>(includeInactive: false);
@@ -43,4 +50,11 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Engine.Current.FindObjectsOfType<T>(includeInactive);
 
     public override string ToString() => name;
+
+    private static Engine OwnerEngine(EngineObject o) => o switch
+    {
+        GameObject go => go.scene.Engine,
+        Component c => c.Engine,
+        _ => Engine.Current,
+    };
 }

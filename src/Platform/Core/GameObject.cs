@@ -14,7 +14,8 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);
-        scene = Engine.Current.Adopt(this);
+        // A child belongs to its parent's engine; a root to the one the front-ends use.
+        scene = (parent?.gameObject.scene.Engine ?? Engine.Current).Adopt(this);
         if (parent is not null)
         {
             transform.SetParent(parent, worldPositionStays: false);
@@ -52,7 +53,7 @@ public sealed class GameObject : EngineObject
         component.OnAttached();
         if (component is Behaviour b)
         {
-            Engine.Current.Register(b);
+            scene.Engine.Register(b);
         }
         return component;
     }
@@ -166,7 +167,7 @@ public sealed class GameObject : EngineObject
             return;
         }
         _activeInHierarchy = now;
-        Engine.Current.OnActiveChanged(this, now);
+        scene.Engine.OnActiveChanged(this, now);
         foreach (var child in transform.Children.ToArray())
         {
             child.gameObject.RefreshActiveInHierarchy();

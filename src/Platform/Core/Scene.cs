@@ -3,11 +3,15 @@ namespace CellDig.Platform.Core;
 /// <summary>A loaded scene: its objects in creation order.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         this.name = name;
         this.buildIndex = buildIndex;
     }
+
+    /// <summary>The engine that loaded the scene; its objects live, tick and schedule there.</summary>
+    public Engine Engine { get; }
 
     public string name { get; }
 

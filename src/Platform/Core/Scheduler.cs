@@ -17,7 +17,10 @@ internal sealed class Scheduler(Engine engine)
     {
         var c = new Coroutine(owner, body);
         _routines.Add(c);
-        Advance(c);
+        using (new Engine.RunningScope(engine))
+        {
+            Advance(c); // the first stretch runs at once, as part of the owner's engine
+        }
         return c;
     }
 
@@ -41,27 +44,48 @@ internal sealed class Scheduler(Engine engine)
         }
     }
 
-    public void Invoke(Behaviour owner, Action action, string name, float delay, float repeat)
+    public DelayedCall Invoke(Behaviour owner, Action action, string name, float delay, float repeat)
     {
-        _calls.Add(new DelayedCall
+        var call = new DelayedCall(this, owner, action, name, engine.Clock.Time + Math.Max(0f, delay), repeat, _callSequence++, engine.Clock.FrameCount);
+        Insert(call);
+        return call;
+    }
+
+    /// <summary>Keeps the due list sorted by due time, then by order of scheduling.</summary>
+    private void Insert(DelayedCall call)
+    {
+        int lo = 0, hi = _calls.Count;
+        while (lo < hi)
         {
-            Owner = owner,
-            Action = action,
-            Name = name,
-            DueTime = engine.Clock.Time + Math.Max(0f, delay),
-            Repeat = repeat,
-            Sequence = _callSequence++,
-            CreatedFrame = engine.Clock.FrameCount,
-        });
+            var mid = (lo + hi) >>> 1;
+            var m = _calls[mid];
+            if (m.DueTime < call.DueTime || (m.DueTime == call.DueTime && m.Id < call.Id))
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        _calls.Insert(lo, call);
+    }
+
+    public void Cancel(DelayedCall call)
+    {
+        call.State = DelayedCallState.Cancelled;
+        _calls.Remove(call);
     }
 
     public void CancelInvoke(Behaviour owner, string? name)
     {
-        foreach (var call in _calls)
+        for (var i = _calls.Count - 1; i >= 0; i--)
         {
+            var call = _calls[i];
             if (call.Owner == owner && (name is null || call.Name == name))
             {
-                call.Cancelled = true;
+                call.State = DelayedCallState.Cancelled;
+                _calls.RemoveAt(i);
             }
         }
     }
@@ -70,13 +94,16 @@ internal sealed class Scheduler(Engine engine)
     {
         foreach (var call in _calls)
         {
-            if (!call.Cancelled && call.Owner == owner && (name is null || call.Name == name))
+            if (call.Owner == owner && (name is null || call.Name == name))
             {
                 return true;
             }
         }
         return false;
     }
+
+    /// <summary>Calls still pending, in the order they fall due.</summary>
+    public IReadOnlyList<DelayedCall> PendingCalls => _calls;
 
     /// <summary>Forgets everything owned by a destroyed behaviour.</summary>
     public void Forget(Behaviour owner)
@@ -99,41 +126,64 @@ internal sealed class Scheduler(Engine engine)
         }
         _routines.RemoveAll(static c => c.State != CoroutineState.Running);
 
-        if (_calls.Count == 0)
+        RunDueCalls();
+    }
+
+    private void RunDueCalls()
+    {
+        var now = engine.Clock.Time;
+        var frame = engine.Clock.FrameCount;
+        var due = 0;
+        while (due < _calls.Count && _calls[due].DueTime <= now)
+        {
+            due++;
+        }
+        if (due == 0)
         {
             return;
         }
+        // Take the due prefix off the list; a call made this frame waits for the next, even when already due.
         _callSnapshot.Clear();
-        foreach (var call in _calls)
+        var kept = 0;
+        for (var i = 0; i < due; i++)
         {
-            if (!call.Cancelled && call.CreatedFrame < engine.Clock.FrameCount && call.DueTime <= engine.Clock.Time)
+            var call = _calls[i];
+            if (call.CreatedFrame < frame)
             {
                 _callSnapshot.Add(call);
             }
+            else
+            {
+                _calls[kept++] = call;
+            }
         }
-        _callSnapshot.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
+        _calls.RemoveRange(kept, due - kept);
+
         foreach (var call in _callSnapshot)
         {
-            if (call.Cancelled)
+            if (!call.IsPending)
             {
-                continue;
+                continue; // cancelled by a call that ran before it
             }
             if (!call.Owner.IsAlive)
             {
-                call.Cancelled = true;
+                call.State = DelayedCallState.Cancelled;
                 continue;
             }
             if (call.Repeat > 0f)
             {
-                call.DueTime += call.Repeat;
+                // Back on the list before it runs, so that it may cancel itself.
+                var missed = Math.Floor((now - call.DueTime) / call.Repeat) + 1;
+                call.DueTime += missed * call.Repeat;
+                Insert(call);
             }
             else
             {
-                call.Cancelled = true;
+                call.State = DelayedCallState.Done;
             }
             engine.Guard(call.Action, call.Owner, call.Name);
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        _callSnapshot.Clear();
     }
 
     private bool IsReady(Coroutine c)

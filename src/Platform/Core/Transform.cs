@@ -152,7 +152,7 @@ public sealed class Transform : Component
         MarkDirty();
         if (gameObject.scene is not null && newParent is not null && newParent.gameObject.scene != gameObject.scene)
         {
-            Engine.Current.MoveTree(gameObject, newParent.gameObject.scene);
+            newParent.gameObject.scene.Engine.MoveTree(gameObject, newParent.gameObject.scene);
         }
         gameObject.RefreshActiveInHierarchy();
     }

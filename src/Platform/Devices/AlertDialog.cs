@@ -1,3 +1,5 @@
+using CellDig.Platform.Core;
+
 namespace CellDig.Platform.Devices;
 
 /// <summary>
@@ -6,12 +8,12 @@ namespace CellDig.Platform.Devices;
 /// </summary>
 public static class AlertDialog
 {
-    private static readonly List<AlertRequest> s_queue = new();
+    private static List<AlertRequest> Queue => EngineServices.Current.Alerts;
 
     /// <summary>The alert to draw now, or null.</summary>
-    public static AlertRequest? Current => s_queue.Count > 0 ? s_queue[0] : null;
+    public static AlertRequest? Current => Queue.Count > 0 ? Queue[0] : null;
 
-    public static IReadOnlyList<AlertRequest> Pending => s_queue;
+    public static IReadOnlyList<AlertRequest> Pending => Queue;
 
     /// <summary>Queues an alert; <paramref name="onClosed"/> gets the index of the button chosen.</summary>
     public static AlertRequest Show(string title, string message, IReadOnlyList<string> buttons, Action<int>? onClosed = null)
@@ -28,7 +30,7 @@ public static class AlertDialog
         {
             request.Closed += onClosed;
         }
-        s_queue.Add(request);
+        Queue.Add(request);
         return request;
     }
 
@@ -41,10 +43,10 @@ public static class AlertDialog
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The alert has buttons 0 to {current.Buttons.Count - 1}.");
         }
         // Taken off first: a listener may at once show the next alert.
-        s_queue.RemoveAt(0);
+        Queue.RemoveAt(0);
         current.Complete(index);
     }
 
     /// <summary>Drops every alert without answering (a new session, a test).</summary>
-    public static void Clear() => s_queue.Clear();
+    public static void Clear() => Queue.Clear();
 }

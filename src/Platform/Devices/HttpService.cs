@@ -18,8 +18,10 @@ public static class HttpService
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        DefaultRequestHeaders = { { "User-Agent", "CellDig/" + Application.version } },
     };
+
+    /// <summary>Sent with every request; by default the product's name and version.</summary>
+    public static string UserAgent { get; set; } = "";
 
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -40,7 +42,9 @@ public static class HttpService
         cts.CancelAfter(timeout);
         try
         {
-            using var response = await s_client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            request.Headers.TryAddWithoutValidation("User-Agent", UserAgent.Length > 0 ? UserAgent : Application.productName + "/" + Application.version);
+            using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var body = await ReadBoundedAsync(response.Content, limit, cts.Token).ConfigureAwait(false);
             if (body is null)

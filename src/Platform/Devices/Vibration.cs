@@ -1,3 +1,5 @@
+using CellDig.Platform.Core;
+
 namespace CellDig.Platform.Devices;
 
 /// <summary>The vibration service. The desktop has no motor: requests are recorded for tests and the state dump.</summary>
@@ -6,12 +8,12 @@ public static class Vibration
     /// <summary>How many recent requests are kept; older ones are dropped, the total still counts them.</summary>
     public const int RecentCapacity = 256;
 
-    private static readonly List<VibrationPreset> s_recent = new();
+    private static EngineServices S => EngineServices.Current;
 
-    public static IReadOnlyList<VibrationPreset> Requests => s_recent;
+    public static IReadOnlyList<VibrationPreset> Requests => S.Vibrations;
 
     /// <summary>Every request since start or the last <see cref="Clear"/>.</summary>
-    public static int TotalRequests { get; private set; }
+    public static int TotalRequests => S.VibrationTotal;
 
     public static void Vibrate(VibrationPreset preset)
     {
@@ -19,17 +21,18 @@ public static class Vibration
         {
             throw new ArgumentOutOfRangeException(nameof(preset), preset, "Use VibrationPreset.LightTap, MediumTap or HeavyTap.");
         }
-        TotalRequests++;
-        s_recent.Add(preset);
-        if (s_recent.Count > RecentCapacity)
+        var s = S;
+        s.VibrationTotal++;
+        s.Vibrations.Add(preset);
+        if (s.Vibrations.Count > RecentCapacity)
         {
-            s_recent.RemoveAt(0);
+            s.Vibrations.RemoveAt(0);
         }
     }
 
     public static void Clear()
     {
-        s_recent.Clear();
-        TotalRequests = 0;
+        S.Vibrations.Clear();
+        S.VibrationTotal = 0;
     }
 }

@@ -181,7 +181,7 @@ public sealed class NavMeshAgent : Component
 
     internal override void OnAttached()
     {
-        _world = NavMeshWorld.For(Engine.Current);
+        _world = NavMeshWorld.For(Engine);
         _world.Add(this);
     }
 
@@ -236,7 +236,7 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    private NavMeshWorld World => _world ??= NavMeshWorld.For(Engine.Current);
+    private NavMeshWorld World => _world ??= NavMeshWorld.For(Engine);
 
     /// <summary>Puts the agent on the nearest mesh the first time (or after its mesh went away).</summary>
     private bool Place()

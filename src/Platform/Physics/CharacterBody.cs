@@ -113,7 +113,7 @@ public sealed class CharacterBody : Component
 
     internal override void OnAttached()
     {
-        World = PhysicsWorld.For(Engine.Current);
+        World = PhysicsWorld.For(Engine);
         World.Add(this);
     }
 

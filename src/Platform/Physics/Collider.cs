@@ -78,7 +78,7 @@ public abstract class Collider : Component
 
     internal override void OnAttached()
     {
-        World = PhysicsWorld.For(Engine.Current);
+        World = PhysicsWorld.For(Engine);
         World.Add(this);
     }
 

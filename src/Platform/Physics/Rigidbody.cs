@@ -129,7 +129,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnAttached()
     {
-        World = PhysicsWorld.For(Engine.Current);
+        World = PhysicsWorld.For(Engine);
         World.Add(this);
     }
 

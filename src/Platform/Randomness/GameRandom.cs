@@ -12,22 +12,26 @@ public static class GameRandom
     // 2^24 - 1: the largest count of evenly spaced floats in [0, 1] whose ends are both exact.
     private const float FloatSteps = 16777215f;
 
-    private static Xoshiro128StarStar s_rng;
-    private static bool s_seeded;
+    // The sequence lives on the current engine's services: parallel engines draw independently.
+    private static EngineServices S => EngineServices.Current;
 
     /// <summary>The seed of the current sequence (the time-based one when none was given).</summary>
-    public static int seed { get; private set; }
+    public static int seed => S.Seed;
+
+    /// <summary>Whether a sequence was started, by a seed or by a first draw.</summary>
+    public static bool IsSeeded => S.Seeded;
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void InitState(int seed)
     {
-        GameRandom.seed = seed;
-        s_rng = new Xoshiro128StarStar(seed);
-        s_seeded = true;
+        var s = S;
+        s.Seed = seed;
+        s.Rng = new Xoshiro128StarStar(seed);
+        s.Seeded = true;
     }
 
     /// <summary>Forgets the seed, so the next draw starts from a time-based one (a fresh process, in tests).</summary>
-    internal static void Unseed() => s_seeded = false;
+    internal static void Unseed() => S.Seeded = false;
 
     /// <summary>A uniform integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); min when max ≤ min.</summary>
     public static int Range(int minInclusive, int maxExclusive)
@@ -69,12 +73,13 @@ public static class GameRandom
 
     private static ref Xoshiro128StarStar Rng()
     {
-        if (!s_seeded)
+        var s = S;
+        if (!s.Seeded)
         {
             var timeSeed = unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
             InitState(timeSeed);
             Log.Info($"Random: no seed given, using {timeSeed} (pass --seed {timeSeed} to replay)");
         }
-        return ref s_rng;
+        return ref s.Rng;
     }
 }

@@ -45,15 +45,66 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temporary files that saves interrupted by the end of their process left in <paramref name="directory"/>.
+    /// A file of another process still running is left alone: it may be a save in flight. Call it before this process saves.
+    /// </summary>
+    public static void RemoveLeftovers(string directory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(directory, ".*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Core.Log.Debug($"No leftover temporary files looked for in '{directory}': {ex.Message}");
+            return;
+        }
+        foreach (var path in candidates)
+        {
+            if (WriterOf(Path.GetFileName(path)) is int pid && (pid == Environment.ProcessId || !IsRunning(pid)) && TryDelete(path))
+            {
+                Core.Log.Info($"Removed '{path}', left by a save that process {pid} did not finish.");
+            }
+        }
+    }
+
+    // ".NAME.PID.tmp", as Write names it; null for any other name.
+    private static int? WriterOf(string fileName)
+    {
+        var stem = fileName[..^".tmp".Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 1 && int.TryParse(stem.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) && pid > 0
+            ? pid
+            : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Core.Log.Debug($"Could not delete '{path}': {ex.Message}");
+            return false;
         }
     }
 }

@@ -11,18 +11,23 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
-    private static readonly object s_lock = new();
-    private static PrefsDocument? s_doc;
-    private static string? s_path;
+    /// <summary>The longest file read; the store of a long game is a few kilobytes.</summary>
+    public const long MaxFileLength = 1 << 20;
+
+    /// <summary>What the player is told once when the saved preferences are there but cannot be read.</summary>
+    public const string UnreadableNotice = "Saved progress could not be read. Playing on defaults; nothing is saved this time.";
+
+    // The store's state lives on the current engine's services; these front-ends only reach it.
+    private static EngineServices S => EngineServices.Current;
 
     /// <summary>The file backing the store; loading happens on first use.</summary>
     public static string FilePath
     {
         get
         {
-            lock (s_lock)
+            lock (S.PrefsLock)
             {
-                return s_path ??= Path.Combine(Application.persistentDataPath, FileName);
+                return S.PrefsPath ??= Path.Combine(Application.persistentDataPath, FileName);
             }
         }
     }
@@ -30,26 +35,39 @@ public static class PlayerPrefs
     /// <summary>Points the store at a data directory and reads it now (the host does this at start).</summary>
     public static void Open(string dataDirectory)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_path = Path.Combine(dataDirectory, FileName);
-            s_doc = Read(s_path);
+            S.PrefsPath = Path.Combine(dataDirectory, FileName);
+            S.PrefsDoc = Read(S.PrefsPath);
+        }
+    }
+
+    /// <summary>A message for the player about the saved preferences, once; null when there is none or it was taken.</summary>
+    public static string? TakeStartupNotice()
+    {
+        lock (S.PrefsLock)
+        {
+            var notice = S.PrefsNotice;
+            S.PrefsNotice = null;
+            return notice;
         }
     }
 
     /// <summary>Forgets the loaded values; the next use reads the file again (tests).</summary>
     public static void Reset()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_doc = null;
-            s_path = null;
+            S.PrefsDoc = null;
+            S.PrefsPath = null;
+            S.PrefsKeepFile = false;
+            S.PrefsNotice = null;
         }
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.ints.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -57,7 +75,7 @@ public static class PlayerPrefs
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.floats.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -65,7 +83,7 @@ public static class PlayerPrefs
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.strings.TryGetValue(key, out var v) ? v : defaultValue;
         }
@@ -73,20 +91,22 @@ public static class PlayerPrefs
 
     public static void SetInt(string key, int value)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.ints[key] = value;
         }
     }
 
+    /// <summary>Stores a finite value; a NaN or an infinity is refused with a log line and the old value stays.</summary>
     public static void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
-            throw new ArgumentException($"Preference '{key}' must be a finite number, not {value}.", nameof(value));
+            Log.Error($"Preference '{key}' must be a finite number, not {value}; the stored value stays.");
+            return;
         }
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.floats[key] = value;
@@ -96,7 +116,7 @@ public static class PlayerPrefs
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
             Doc.strings[key] = value;
@@ -105,7 +125,7 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             return Doc.ints.ContainsKey(key) || Doc.floats.ContainsKey(key) || Doc.strings.ContainsKey(key);
         }
@@ -113,7 +133,7 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key)
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             RemoveKey(key);
         }
@@ -121,16 +141,16 @@ public static class PlayerPrefs
 
     public static void DeleteAll()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
-            s_doc = new PrefsDocument();
+            S.PrefsDoc = new PrefsDocument();
         }
     }
 
     /// <summary>Every stored value by key, for the state dump.</summary>
     public static SortedDictionary<string, object> Snapshot()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
             var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
             foreach (var (k, v) in Doc.ints)
@@ -149,17 +169,25 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store to disk now. A failure is logged; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store to disk now; false when it was not written. A failure is logged and the values stay in memory;
+    /// a file that could not be read at start is never written over.
+    /// </summary>
     public static bool Save()
     {
-        lock (s_lock)
+        lock (S.PrefsLock)
         {
+            var doc = Doc;
+            if (S.PrefsKeepFile)
+            {
+                return false;
+            }
             try
             {
-                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Doc, PrefsJsonContext.Default.PrefsDocument));
+                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJsonContext.Default.PrefsDocument));
                 return true;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or JsonException)
             {
                 Log.Error($"Could not save preferences to '{FilePath}': {ex.Message}");
                 return false;
@@ -167,7 +195,7 @@ public static class PlayerPrefs
         }
     }
 
-    private static PrefsDocument Doc => s_doc ??= Read(FilePath);
+    private static PrefsDocument Doc => S.PrefsDoc ??= Read(FilePath);
 
     private static void RemoveKey(string key)
     {
@@ -178,23 +206,38 @@ public static class PlayerPrefs
 
     private static PrefsDocument Read(string path)
     {
-        if (!File.Exists(path))
-        {
-            return new PrefsDocument();
-        }
         string why;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var doc = JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument);
-            if (doc is not null)
+            var status = SavedFile.TryOpen(path, MaxFileLength, out var stream, out why);
+            if (status == SavedFileStatus.Missing)
             {
-                doc.ints ??= new(StringComparer.Ordinal);
-                doc.floats ??= new(StringComparer.Ordinal);
-                doc.strings ??= new(StringComparer.Ordinal);
-                return doc;
+                return new PrefsDocument();
             }
-            why = "it holds no object";
+            if (status == SavedFileStatus.Unreadable)
+            {
+                return Unreadable(path, why);
+            }
+            if (status == SavedFileStatus.Opened)
+            {
+                byte[]? bytes;
+                using (stream)
+                {
+                    bytes = SavedFile.ReadAll(stream!, MaxFileLength);
+                }
+                if (bytes is null)
+                {
+                    why = $"it grew past {MaxFileLength} bytes while it was read";
+                }
+                else if (JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument) is { } doc)
+                {
+                    return Checked(path, doc);
+                }
+                else
+                {
+                    why = "it holds no object";
+                }
+            }
         }
         catch (JsonException ex)
         {
@@ -202,11 +245,37 @@ public static class PlayerPrefs
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read preferences '{path}': {ex.Message}; using defaults for now.");
-            return new PrefsDocument();
+            return Unreadable(path, ex.Message);
         }
         var aside = AtomicFile.KeepAside(path);
         Log.Warning($"Preferences file '{path}' is broken ({why}); starting from defaults. The old file was kept as '{aside ?? "(not moved)"}'.");
         return new PrefsDocument();
+    }
+
+    // The file may hold progress the player can get back (a disk not mounted yet, a permission to fix): leave it be.
+    private static PrefsDocument Unreadable(string path, string why)
+    {
+        Log.Error($"Preferences '{path}' cannot be read ({why}); running on defaults and leaving the file as it is, so nothing is saved this time.");
+        S.PrefsKeepFile = true;
+        S.PrefsNotice = UnreadableNotice;
+        return new PrefsDocument();
+    }
+
+    private static PrefsDocument Checked(string path, PrefsDocument doc)
+    {
+        doc.ints ??= new(StringComparer.Ordinal);
+        doc.floats ??= new(StringComparer.Ordinal);
+        doc.strings ??= new(StringComparer.Ordinal);
+        // A number past float range reads as an infinity, which no save could write back.
+        var refused = doc.floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key).ToList();
+        if (refused.Count > 0)
+        {
+            foreach (var key in refused)
+            {
+                doc.floats.Remove(key);
+            }
+            Log.Warning($"Preferences '{path}': no finite number under {string.Join(", ", refused.Select(k => $"'{k}'"))}; the default is used.");
+        }
+        return doc;
     }
 }

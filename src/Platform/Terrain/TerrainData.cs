@@ -27,6 +27,11 @@ public sealed class TerrainData
         this.alphamapLayers = alphamapLayers;
         _heights = new float[heightmapResolution * heightmapResolution];
         _alphas = new float[alphamapResolution * alphamapResolution * alphamapLayers];
+        terrainLayers = new TerrainLayer[alphamapLayers];
+        for (var i = 0; i < alphamapLayers; i++)
+        {
+            terrainLayers[i] = new TerrainLayer();
+        }
         // A fresh terrain shows its first layer everywhere.
         for (var i = 0; i < _alphas.Length; i += alphamapLayers)
         {
@@ -45,6 +50,9 @@ public sealed class TerrainData
     public int alphamapHeight => alphamapResolution;
 
     public int alphamapLayers { get; }
+
+    /// <summary>The look of each alpha-map layer, one per layer.</summary>
+    public TerrainLayer[] terrainLayers { get; }
 
     /// <summary>World size: x width, y height range (normalized 1 = this many metres), z length.</summary>
     public Vector3 size

@@ -6,7 +6,7 @@ using Vec3 = System.Numerics.Vector3;
 namespace CellDig.Platform.Tweening;
 
 /// <summary>
-/// Starts tweens on the current engine. Transform tweens take their transform as target; every tween
+/// Starts tweens on the target's engine (the current one for a bare value). Transform tweens take their transform as target; every tween
 /// reads its start value when it starts (after its delay) and ends exactly on its end value.
 /// </summary>
 public static class Tweens
@@ -91,15 +91,17 @@ public static class Tweens
     }
 
     /// <summary>Kills every tween of the target; returns how many. With <paramref name="complete"/> each jumps to its end first.</summary>
-    public static int Kill(object target, bool complete = false) => Runner.Kill(target, complete);
+    public static int Kill(object target, bool complete = false) => RunnerOf(target).Kill(target, complete);
 
-    public static bool IsTweening(object target) => Runner.IsTweening(target);
+    public static bool IsTweening(object target) => RunnerOf(target).IsTweening(target);
 
-    private static TweenRunner Runner => TweenRunner.For(Engine.Current);
+    // A component's tweens run on its own engine; a bare value's on the current one.
+    private static TweenRunner RunnerOf(object? target) =>
+        TweenRunner.For(target is Component { IsAlive: true } c ? c.gameObject.scene.Engine : Engine.Current);
 
     private static Tween Start(float duration, EngineObject? subject, Action? begin, Action<float> apply, Action finish)
     {
-        var runner = Runner;
+        var runner = RunnerOf(subject);
         return runner.Add(new Tween(runner.Clock, duration, subject, begin, apply, finish));
     }
 

@@ -29,7 +29,7 @@ public sealed class Canvas : Component
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? throw new InvalidOperationException("Canvas lost its RectTransform.");
 
     /// <summary>Window pixels per reference pixel.</summary>
-    public float ScaleFactor(float screenWidth, float screenHeight)
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0)
         {
@@ -40,7 +40,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(matchWidthOrHeight)));
     }
 
-    public float scaleFactor => ScaleFactor(screenSize.X, screenSize.Y);
+    public float scaleFactor => ScaleFactorFor(screenSize.X, screenSize.Y);
 
     /// <summary>The canvas size in reference pixels for the current window.</summary>
     public Vector2 size => screenSize / scaleFactor;

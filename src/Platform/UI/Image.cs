@@ -6,8 +6,14 @@ namespace CellDig.Platform.UI;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite _sprite = Sprite.Rect;
 
-    public ImageSprite sprite { get; set; } = ImageSprite.Rect;
+    /// <summary>What is drawn; null draws a plain rectangle.</summary>
+    public Sprite sprite
+    {
+        get => _sprite;
+        set => _sprite = value ?? Sprite.Rect;
+    }
 
     /// <summary>Corner radius of a rounded rectangle in reference pixels.</summary>
     public float cornerRadius { get; set; } = 16f;
@@ -36,7 +42,7 @@ public sealed class Image : Graphic
     public Rect GetShapeRect()
     {
         var r = rectTransform.GetCanvasRect();
-        if (!preserveAspect && !IsGlyph(sprite))
+        if (!preserveAspect && !sprite.isGlyph)
         {
             return r;
         }
@@ -66,6 +72,4 @@ public sealed class Image : Graphic
         var sweep = 360f * fillAmount * (fillClockwise ? -1f : 1f);
         return new Vector2(MathF.Min(start, start + sweep), MathF.Max(start, start + sweep));
     }
-
-    public static bool IsGlyph(ImageSprite s) => s >= ImageSprite.CrosshairDot;
 }

@@ -24,11 +24,11 @@ public static class UiFactory
     }
 
     /// <summary>A rectangle stretched between two anchors; it blocks the pointer to what lies beneath.</summary>
-    public static Image Panel(Transform parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, ImageSprite sprite = ImageSprite.Rect)
+    public static Image Panel(Transform parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, Sprite? sprite = null)
     {
         var image = Node(parent, name).gameObject.AddComponent<Image>();
         image.color = color;
-        image.sprite = sprite;
+        image.sprite = sprite ?? Sprite.Rect;
         var rt = image.rectTransform;
         rt.anchorMin = anchorMin;
         rt.anchorMax = anchorMax;
@@ -37,7 +37,7 @@ public static class UiFactory
         return image;
     }
 
-    public static Image Image(Transform parent, string name, ImageSprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image Image(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = Node(parent, name).gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -66,7 +66,7 @@ public static class UiFactory
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, int fontSize = 36)
     {
         var face = Node(parent, name).gameObject.AddComponent<Image>();
-        face.sprite = ImageSprite.RoundedRect;
+        face.sprite = Sprite.RoundedRect;
         face.color = color ?? ButtonColor;
         Place(face.rectTransform, anchor, position, size);
         var button = face.gameObject.AddComponent<Button>();
@@ -79,16 +79,16 @@ public static class UiFactory
     public static Slider Slider(Transform parent, string name, float min, float max, float value, bool wholeNumbers, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var hitArea = HitArea(parent, name, anchor, position, size);
-        var track = Panel(hitArea.transform, "Background", TrackColor, new Vector2(0, 0.3f), new Vector2(1, 0.7f), ImageSprite.RoundedRect);
+        var track = Panel(hitArea.transform, "Background", TrackColor, new Vector2(0, 0.3f), new Vector2(1, 0.7f), Sprite.RoundedRect);
         track.raycastTarget = false;
         var fillArea = Stretch(Node(hitArea.transform, "Fill Area"));
         fillArea.anchorMin = new Vector2(0, 0.3f);
         fillArea.anchorMax = new Vector2(1, 0.7f);
-        var fill = Panel(fillArea.transform, "Fill", AccentColor, Vector2.Zero, Vector2.One, ImageSprite.RoundedRect);
+        var fill = Panel(fillArea.transform, "Fill", AccentColor, Vector2.Zero, Vector2.One, Sprite.RoundedRect);
         fill.raycastTarget = false;
         // The handle's centre runs from one end of the track to the other, inset by its own radius.
         var slideArea = Stretch(Node(hitArea.transform, "Handle Slide Area"), size.Y / 2, 0);
-        var handle = Panel(slideArea.transform, "Handle", Color.white, Vector2.Zero, Vector2.One, ImageSprite.Circle);
+        var handle = Panel(slideArea.transform, "Handle", Color.white, Vector2.Zero, Vector2.One, Sprite.Circle);
         handle.rectTransform.sizeDelta = new Vector2(size.Y, 0);
         handle.preserveAspect = true;
         handle.raycastTarget = false;
@@ -108,8 +108,8 @@ public static class UiFactory
     public static Toggle Toggle(Transform parent, string name, string label, bool isOn, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var hitArea = HitArea(parent, name, anchor, position, size);
-        var box = Image(hitArea.transform, "Background", ImageSprite.RoundedRect, TrackColor, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(size.Y, size.Y));
-        var check = Image(box.transform, "Checkmark", ImageSprite.Check, AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.Y * 0.8f, size.Y * 0.8f));
+        var box = Image(hitArea.transform, "Background", Sprite.RoundedRect, TrackColor, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(size.Y, size.Y));
+        var check = Image(box.transform, "Checkmark", Sprite.Check, AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.Y * 0.8f, size.Y * 0.8f));
         var caption = Label(hitArea.transform, "Label", label, (int)(size.Y * 0.6f), TextAnchor.MiddleLeft);
         caption.rectTransform.SetOffsets(new Vector2(size.Y * 1.25f, 0), Vector2.Zero);
 

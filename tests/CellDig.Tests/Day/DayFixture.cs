@@ -1,9 +1,6 @@
-using CellDig.Game.Ads;
 using CellDig.Game.Core;
 using CellDig.Game.Scenes;
 using CellDig.Game.UI;
-using CellDig.Platform.Devices;
-using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
 
 namespace CellDig.Tests.Day;
@@ -15,19 +12,15 @@ namespace CellDig.Tests.Day;
 /// </summary>
 public sealed class DayFixture : IDisposable
 {
-    private readonly TempDir _dir = new();
     private readonly object _owner = new();
     private readonly List<string> _heard = new();
     private readonly EngineFixture _engine;
 
     public DayFixture(Action<UIManager>? extra = null)
     {
-        PlayerPrefs.Open(_dir.Path);
-        GameStatusHandler.ResetForNewProcess();
-        AnalyticsEvents.Clear();
-        Vibration.Clear();
         Log.ClearRecent();
-        _engine = new EngineFixture(
+        _engine = new EngineFixture(new TestHost(new[]
+        {
             new SceneDefinition("Hud", _ =>
             {
                 var hud = UiFactory.Canvas("HUD").transform;
@@ -35,7 +28,8 @@ public sealed class DayFixture : IDisposable
                 CellDayHud.Build(hud, manager);
                 extra?.Invoke(manager);
             }),
-            new SceneDefinition("Empty", _ => { }));
+            new SceneDefinition("Empty", _ => { }),
+        }));
         EventsManager.TimeEvent.DayShiftChanged.Subscribe(_owner, OnShift);
         EventsManager.TimeEvent.Alert.Subscribe(_owner, OnAlert);
         EventsManager.SoundEvent.PlaySFX.Subscribe(_owner, OnSound);
@@ -79,10 +73,6 @@ public sealed class DayFixture : IDisposable
         EventsManager.TimeEvent.Alert.Unsubscribe(_owner, OnAlert);
         EventsManager.SoundEvent.PlaySFX.Unsubscribe(_owner, OnSound);
         EventsManager.UIEvents.ActiveNewPanel.Unsubscribe(_owner, OnNewPanel);
-        SceneManager.LoadScene(1);
-        _engine.Frames(1);
-        CellDig.Game.World.TutorialCheck.Running = static () => false;
-        PlayerPrefs.Reset();
-        _dir.Dispose();
+        _engine.Host.Dispose();
     }
 }

@@ -11,6 +11,7 @@ public sealed class HttpServiceTests : IDisposable
     public void Dispose()
     {
         HttpService.Timeout = _timeout;
+        HttpService.UserAgent = "";
         _server.Dispose();
     }
 
@@ -19,6 +20,14 @@ public sealed class HttpServiceTests : IDisposable
     {
         var r = await HttpService.GetStringAsync(_server.Url("/country"));
         Assert.Equal(new HttpResult(true, 200, "RU\n", null), r);
+    }
+
+    [Fact]
+    public async Task RequestsCarryTheProductsNameUnlessTheHostSetsAUserAgent()
+    {
+        Assert.Equal($"{Application.productName}/{Application.version}", (await HttpService.GetStringAsync(_server.Url("/agent"))).Body);
+        HttpService.UserAgent = "Probe/2";
+        Assert.Equal("Probe/2", (await HttpService.GetStringAsync(_server.Url("/agent"))).Body);
     }
 
     public static TheoryData<string, int, string> Failures => new()

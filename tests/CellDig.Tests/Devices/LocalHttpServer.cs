@@ -59,9 +59,14 @@ internal sealed class LocalHttpServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadPath(stream);
-                switch (path)
+                var head = await ReadHead(stream);
+                var requestLine = head[0].Split(' ');
+                switch (requestLine.Length > 1 ? requestLine[1] : "")
                 {
+                    case "/agent":
+                        var agent = head.FirstOrDefault(h => h.StartsWith("User-Agent:", StringComparison.OrdinalIgnoreCase));
+                        await Respond(stream, "200 OK", agent?["User-Agent:".Length..].Trim() ?? "");
+                        break;
                     case "/country":
                         await Respond(stream, "200 OK", "RU\n");
                         break;
@@ -89,7 +94,7 @@ internal sealed class LocalHttpServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadPath(NetworkStream stream)
+    private static async Task<string[]> ReadHead(NetworkStream stream)
     {
         var buffer = new byte[4096];
         var text = new StringBuilder();
@@ -102,8 +107,7 @@ internal sealed class LocalHttpServer : IDisposable
             }
             text.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }
-        var requestLine = text.ToString().Split("\r\n")[0].Split(' ');
-        return requestLine.Length > 1 ? requestLine[1] : "";
+        return text.ToString().Split("\r\n");
     }
 
     private static async Task Respond(NetworkStream stream, string status, string body)

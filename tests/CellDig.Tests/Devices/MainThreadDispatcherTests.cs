@@ -2,7 +2,6 @@ using CellDig.Platform.Devices;
 
 namespace CellDig.Tests.Devices;
 
-[Collection(SerialCollection.Name)]
 public sealed class MainThreadDispatcherTests
 {
     [Fact]

@@ -1,33 +1,21 @@
-using CellDig.Game.Core;
 using CellDig.Game.Scenes;
 using CellDig.Game.World;
-using CellDig.Platform.Randomness;
-using CellDig.Platform.Storage;
 
 namespace CellDig.Tests.Dig;
 
 /// <summary>The real cell scene on a fresh engine, its data directory and preferences in a temp folder, seeded.</summary>
 public sealed class CellFixture : IDisposable
 {
-    private readonly bool _ownsDir;
-
     public CellFixture(TempDir? dir = null, int seed = 7)
     {
-        _ownsDir = dir is null;
-        Dir = dir ?? new TempDir();
-        Application.persistentDataPath = Dir.Path;
-        PlayerPrefs.Open(Dir.Path);
-        GameStatusHandler.ResetForNewProcess();
-        GameRandom.InitState(seed);
-        Log.ToConsole = false;
-        // An abandoned test engine never destroys its scene, so its bag would still count as alive.
-        PlayerInventory.instance = null;
-        Engine = new EngineFixture(GameScenes.BuildList.ToArray());
-        Engine.Engine.LoadSceneNow(GameScenes.CellIndex);
+        Host = new TestHost(GameScenes.BuildList, seed, dir, GameScenes.CellIndex);
+        Engine = new EngineFixture(Host);
         Engine.Frames(2);
     }
 
-    public TempDir Dir { get; }
+    public TestHost Host { get; }
+
+    public TempDir Dir => Host.Dir!;
 
     public EngineFixture Engine { get; }
 
@@ -67,15 +55,5 @@ public sealed class CellFixture : IDisposable
     /// <summary>The quit notice, as the host sends it at exit.</summary>
     public void Quit() => Engine.Engine.NotifyQuit();
 
-    public void Dispose()
-    {
-        SceneTeardown.DestroyAll(Engine);
-        PlayerPrefs.Reset();
-        GameStatusHandler.ResetForNewProcess();
-        Log.ToConsole = true;
-        if (_ownsDir)
-        {
-            Dir.Dispose();
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -11,7 +11,7 @@ public sealed class CollectibleTests
     private static CollectibleItem Lay(CellFixture f, string template, Vector3 at)
     {
         var t = f.Digger.spawnTemplates.First(i => i.name == template);
-        var item = TemplateCopy.Instantiate(t.gameObject, at, Quaternion.Identity).GetComponent<CollectibleItem>()!;
+        var item = EngineObject.Instantiate(t.gameObject, at, Quaternion.Identity).GetComponent<CollectibleItem>()!;
         f.Engine.Seconds(0.5f);
         return item;
     }
@@ -98,7 +98,7 @@ public sealed class CollectibleTests
         parked.SetActive(false);
         var food = BuriedItems.Item(parked.transform, "Food", "Food tray",
             new Vector3(0.3f, 0.05f, 0.2f), _ => { }, CollectableType.Energy);
-        var item = TemplateCopy.Instantiate(food.gameObject, new Vector3(8.6f, -0.55f, 7.5f), Quaternion.Identity).GetComponent<CollectibleItem>()!;
+        var item = EngineObject.Instantiate(food.gameObject, new Vector3(8.6f, -0.55f, 7.5f), Quaternion.Identity).GetComponent<CollectibleItem>()!;
         f.Engine.Seconds(0.5f);
         f.Digger.digCount = 10;
         f.Digger.shouldDig = false;
@@ -113,5 +113,18 @@ public sealed class CollectibleTests
         Assert.False(item.gameObject.activeSelf);
         Assert.True(item._coll!.enabled);
         Assert.False(item._rigid!.isKinematic);
+    }
+
+    [Fact]
+    public void EveryCopiedBuriedItemHasItsOwnHoverActions()
+    {
+        using var f = new CellFixture();
+        var template = f.Digger.spawnTemplates[0];
+        var a = EngineObject.Instantiate(template.gameObject, Vector3.Zero, Quaternion.Identity).GetComponent<CollectibleItem>()!;
+        var b = EngineObject.Instantiate(template.gameObject, Vector3.Zero, Quaternion.Identity).GetComponent<CollectibleItem>()!;
+        a.customFun.onHover.Add(() => { });
+        Assert.Empty(b.customFun.onHover);
+        Assert.Empty(template.customFun.onHover);
+        Assert.NotSame(a.customFun, b.customFun);
     }
 }

@@ -2,8 +2,6 @@ using CellDig.Game.Scenes;
 using CellDig.Game.World;
 using CellDig.Platform.Animation;
 using CellDig.Platform.Physics;
-using CellDig.Platform.Randomness;
-using CellDig.Platform.Storage;
 using CellDig.Platform.Terrain;
 using TerrainComponent = CellDig.Platform.Terrain.Terrain;
 
@@ -17,11 +15,8 @@ public sealed class DigFixture : IDisposable
 
     public DigFixture(int seed = 1)
     {
-        Application.persistentDataPath = Dir.Path;
-        PlayerPrefs.Open(Dir.Path);
-        GameRandom.InitState(seed);
-        Log.ToConsole = false;
-        Engine = new EngineFixture();
+        Host = new TestHost(seed: seed);
+        Engine = new EngineFixture(Host);
         using (Engine.Engine.BeginBuild())
         {
             var data = new TerrainData(33, 32, 2) { size = new Vector3(4f, 5f, 4f) };
@@ -47,7 +42,7 @@ public sealed class DigFixture : IDisposable
             Digger.spawnTemplates = new[] { BuriedItems.Item(templates.transform, "Coin", "Coin", new Vector3(0.1f, 0.02f, 0.1f), _ => { }) };
 
             var model = new GameObject("ShovelModel");
-            new GameObject("Pivot", model.transform);
+            _ = new GameObject("Pivot", model.transform);
             model.AddComponent<Animator>().controller = FixtureClips.ShovelDig();
             Shovel = model.AddComponent<ShovelHandler>();
             Shovel.digAndSpawn = Digger;
@@ -55,7 +50,9 @@ public sealed class DigFixture : IDisposable
         Engine.Frames(1);
     }
 
-    public TempDir Dir { get; } = new();
+    public TestHost Host { get; }
+
+    public TempDir Dir => Host.Dir!;
 
     public EngineFixture Engine { get; }
 
@@ -76,11 +73,5 @@ public sealed class DigFixture : IDisposable
 
     public static int Items => EngineObject.FindObjectsOfType<CollectibleItem>().Count;
 
-    public void Dispose()
-    {
-        SceneTeardown.DestroyAll(Engine);
-        PlayerPrefs.Reset();
-        Log.ToConsole = true;
-        Dir.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,6 +1,5 @@
 namespace CellDig.Tests.EngineCore;
 
-[Collection(SerialCollection.Name)]
 public sealed class LifecycleTests
 {
     [Fact]

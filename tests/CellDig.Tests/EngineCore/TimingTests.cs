@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace CellDig.Tests.EngineCore;
 
-[Collection(SerialCollection.Name)]
 public sealed class TimingTests
 {
     private sealed class Host : Behaviour
@@ -175,5 +174,95 @@ public sealed class TimingTests
         f.Engine.Clock.TimeScale = 1f;
         f.Engine.Step(0.1f);
         Assert.Equal(5, f.Engine.FixedStepsLastFrame);
+    }
+
+    [Fact]
+    public void ADelayedCallHandleKnowsItsStateAndAStaleHandleCancelsNothing()
+    {
+        var f = new EngineFixture();
+        var h = new GameObject("H").AddComponent<CallHost>();
+        var first = h.Invoke(h.Ping, 0.1f);
+        f.Seconds(0.2f);
+        Assert.Equal((DelayedCallState.Done, 1), (first.State, h.Pings));
+
+        var second = h.Invoke(h.Ping, 0.1f);
+        first.Cancel(); // same method, old handle: the new call stands
+        Assert.True(second.IsPending);
+        second.Cancel();
+        Assert.Equal(DelayedCallState.Cancelled, second.State);
+        Assert.False(h.IsInvoking());
+        f.Seconds(0.2f);
+        Assert.Equal(1, h.Pings);
+
+        var owned = h.Invoke(h.Ping, 0.1f);
+        EngineObject.Destroy(h.gameObject);
+        f.Seconds(0.2f);
+        Assert.Equal((DelayedCallState.Cancelled, 1), (owned.State, h.Pings));
+    }
+
+    private sealed class OrderHost : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        public void Note(string what) => Log.Add(what);
+    }
+
+    [Fact]
+    public void CallsDueInTheSameFrameRunInDueOrderThenInTheOrderTheyWereMade()
+    {
+        var f = new EngineFixture();
+        var h = new GameObject("H").AddComponent<OrderHost>();
+        foreach (var (name, delay) in new[] { ("c", 0.3f), ("a", 0.1f), ("b1", 0.2f), ("b2", 0.2f), ("late", 2f), ("d", 0f) })
+        {
+            h.Invoke(() => h.Note(name), delay);
+        }
+        Assert.Equal(new[] { 0.0, 0.1, 0.2, 0.2, 0.3, 2.0 }, f.Engine.Scheduler.PendingCalls.Select(c => Math.Round(c.DueTime, 3)));
+        f.Engine.Step(0.33f);
+        Assert.Equal(new[] { "d", "a", "b1", "b2", "c" }, h.Log);
+    }
+
+    [Fact]
+    public void ARepeatingCallRunsOnceAFrameDropsThePeriodsALongFrameSkippedAndStaysOnItsGrid()
+    {
+        var f = new EngineFixture();
+        var h = new GameObject("H").AddComponent<CallHost>();
+        var call = h.InvokeRepeating(h.Ping, 0.1f, 0.1f);
+        f.Seconds(0.32f);
+        Assert.Equal(3, h.Pings);
+
+        f.Engine.Step(Clock.MaxDelta); // to about 0.65 s: periods 0.4 to 0.6 fall in one frame
+        Assert.Equal(4, h.Pings);
+        Assert.Equal(0.7, call.DueTime, 4);
+        f.Frames(1); // no burst of the missed periods afterwards
+        Assert.Equal(4, h.Pings);
+        f.Seconds(0.1f);
+        Assert.Equal(5, h.Pings);
+        Assert.True(call.IsPending);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => h.InvokeRepeating(h.Ping, 0f, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => h.Invoke(h.Ping, float.NaN));
+    }
+
+    public static TheoryData<float[], int[]> FixedSteps => new()
+    {
+        // frame deltas, fixed steps run in each frame (0.02 s a step)
+        { new[] { 0.03f, 0.01f }, new[] { 1, 1 } },        // the remainder carries over
+        { new[] { 0.16f, 0.02f }, new[] { 8, 1 } },        // exactly the cap: nothing left over
+        { new[] { 0.3f, 0.02f }, new[] { 8, 1 } },         // beyond the cap the debt is dropped, not paid later
+        { new[] { 5f, 0.02f }, new[] { 8, 1 } },           // a stall is capped first, then dropped
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedSteps))]
+    public void TheFixedStepCapsItsStepsPerFrameAndDropsTheDebtBeyond(float[] deltas, int[] steps)
+    {
+        var f = new EngineFixture();
+        var run = new List<int>();
+        foreach (var d in deltas)
+        {
+            f.Engine.Step(d);
+            run.Add(f.Engine.FixedStepsLastFrame);
+        }
+        Assert.Equal(steps, run);
     }
 }

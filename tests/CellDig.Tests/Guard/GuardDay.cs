@@ -2,7 +2,6 @@ using CellDig.Game.Core;
 using CellDig.Game.Guard;
 using CellDig.Game.Scenes;
 using CellDig.Game.UI;
-using CellDig.Platform.Storage;
 
 namespace CellDig.Tests.Guard;
 
@@ -12,22 +11,16 @@ namespace CellDig.Tests.Guard;
 /// </summary>
 public sealed class GuardDay : IDisposable
 {
-    private readonly TempDir _dir = new();
     private readonly object _owner = new();
     private readonly Action<int> _onCallCop;
     private readonly Action<int> _onPanel;
     private readonly Action<string> _onNote;
     private readonly Action<float> _onSetTime;
-    private readonly string _dataPath;
     private bool _announced;
 
     public GuardDay()
     {
-        _dataPath = Application.persistentDataPath;
-        Application.persistentDataPath = _dir.Path;
-        PlayerPrefs.Open(_dir.Path);
-        GameStatusHandler.ResetForNewProcess();
-        Engine = new EngineFixture(new SceneDefinition(CellScene.Name, CellScene.Build), new SceneDefinition("Empty", _ => { }));
+        Engine = new EngineFixture(new TestHost(new[] { new SceneDefinition(CellScene.Name, CellScene.Build), new SceneDefinition("Empty", _ => { }) }));
         _onCallCop = t => Record("CallCop:" + (CopTargets)t);
         _onPanel = p => Record("Panel:" + (Panels)p);
         _onNote = n => Record("Note:" + n);
@@ -68,17 +61,13 @@ public sealed class GuardDay : IDisposable
 
     public void Dispose()
     {
-        // Unloading the cell takes its objects off the shared channels and frees GameManager.instance.
-        Engine.Engine.LoadSceneNow(1);
         var ui = EventsManager.UIEvents;
         EventsManager.IneractEvents.CallCop.Unsubscribe(_owner, _onCallCop);
         ui.ActivePanel.Unsubscribe(_owner, _onPanel);
         ui.ShowNotification.Unsubscribe(_owner, _onNote);
         EventsManager.TimeEvent.SetTime.Unsubscribe(_owner, _onSetTime);
-        PlayerPrefs.Reset();
-        Application.persistentDataPath = _dataPath;
-        GameStatusHandler.ResetForNewProcess();
-        _dir.Dispose();
+        // Unloading the cell takes its objects off the shared channels and frees GameManager.instance.
+        Engine.Host.Dispose();
     }
 
     public void Run(float seconds)

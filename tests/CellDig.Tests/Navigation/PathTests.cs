@@ -3,7 +3,6 @@ using CellDig.Platform.Navigation;
 
 namespace CellDig.Tests.Navigation;
 
-[Collection(SerialCollection.Name)]
 public sealed class PathTests
 {
     private readonly NavScene _nav = new();

@@ -2,7 +2,6 @@ using CellDig.Platform.Physics;
 
 namespace CellDig.Tests.Physics;
 
-[Collection(SerialCollection.Name)]
 public sealed class CharacterBodyTests
 {
     private static (EngineFixture F, CharacterBody Body, PhysicsScene.Walker Walker) Walking(Vector3 feet)

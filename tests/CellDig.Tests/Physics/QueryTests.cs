@@ -3,7 +3,6 @@ using PhysicsApi = CellDig.Platform.Physics.Physics;
 
 namespace CellDig.Tests.Physics;
 
-[Collection(SerialCollection.Name)]
 public sealed class QueryTests
 {
     private const int SphereLayer = 3;

@@ -2,7 +2,6 @@ using CellDig.Platform.Physics;
 
 namespace CellDig.Tests.Physics;
 
-[Collection(SerialCollection.Name)]
 public sealed class RigidbodyTests
 {
     private static Collider Item(string shape, Vector3 position)

@@ -5,7 +5,6 @@ using TerrainComponent = CellDig.Platform.Terrain.Terrain;
 namespace CellDig.Tests.Physics;
 
 /// <summary>Bodies on the real terrain collider: a dug bowl with a flat bottom 1 m down, in a 2.2 m square at the origin.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class TerrainContactTests
 {
     private const int Resolution = 33;

@@ -2,7 +2,6 @@ using CellDig.Platform.Physics;
 
 namespace CellDig.Tests.Physics;
 
-[Collection(SerialCollection.Name)]
 public sealed class TriggerTests
 {
     private static (EngineFixture F, CharacterBody Player, TriggerLog Volume, TriggerLog PlayerLog) Corridor()

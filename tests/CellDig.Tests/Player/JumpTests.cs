@@ -1,5 +1,6 @@
 using CellDig.Game.Core;
 using CellDig.Game.World;
+using CellDig.Platform.Input;
 using CellDig.Platform.Physics;
 using CellDig.Platform.Storage;
 
@@ -76,5 +77,29 @@ public sealed class JumpTests : IDisposable
         f.Engine.Input.PressButton("Jump");
         f.Frames(1);
         Assert.Equal(expected, jumps);
+    }
+
+    [Theory]
+    [InlineData("Jump", -3f, true, 0)]        // in the hole the jump key climbs, and does not jump too
+    [InlineData("RopeButton", -3f, true, 0)]
+    [InlineData("Jump", -0.6f, false, 1)]
+    [InlineData("RopeButton", -0.6f, true, 0)]  // the rope button itself climbs whenever it is pressed
+    [InlineData("Q", -3f, true, 0)]
+    [InlineData("Q", -0.6f, false, 0)]          // the climb key stands for the rope button only while it shows
+    public void TheBodyDecidesWhetherAPressClimbsOrJumps(string button, float height, bool climbs, int jumps)
+    {
+        var (f, jump, _, _, _) = Body(new Vector3(6f, height, 6f));
+        var jumped = 0;
+        jump.Jumped += () => jumped++;
+        if (button == "Q")
+        {
+            f.Engine.Input.TapKey(KeyCode.Q);
+        }
+        else
+        {
+            f.Engine.Input.PressButton(button);
+        }
+        f.Frames(1);
+        Assert.Equal((climbs, jumps), (jump.isUsingRope, jumped));
     }
 }

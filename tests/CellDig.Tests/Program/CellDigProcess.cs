@@ -8,9 +8,21 @@ public static class CellDigProcess
     /// <summary>The program's entry assembly, copied beside the tests by the project reference.</summary>
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "celldig.dll");
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underDisplay = false)
+    /// <summary>The start of a run; <paramref name="env"/> sets variables, a null value removes one.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underDisplay = false, IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                psi.Environment.Remove(key);
+            }
+            else
+            {
+                psi.Environment[key] = value;
+            }
+        }
         if (underDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = "xvfb-run";
@@ -32,9 +44,10 @@ public static class CellDigProcess
     }
 
     /// <summary>Runs to the end (at most <paramref name="timeout"/>) and returns the exit code and both outputs.</summary>
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, TimeSpan timeout, bool underDisplay = false)
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, TimeSpan timeout, bool underDisplay = false,
+        IReadOnlyDictionary<string, string?>? env = null)
     {
-        using var p = Process.Start(StartInfo(args, underDisplay))!;
+        using var p = Process.Start(StartInfo(args, underDisplay, env))!;
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -3,7 +3,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.Rendering;
 
-[Collection(SerialCollection.Name)]
 public sealed class RenderListTests
 {
     private static MeshRenderer Mesh(string name, Vector3 position, Transform? parent = null)

@@ -3,7 +3,6 @@ using CellDig.Game.World;
 namespace CellDig.Tests.SaveFile;
 
 /// <summary>Mutated save files never throw out of the loader, and what loads has the terrain's shape.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class TerrainSaveFuzzTests : IDisposable
 {
     private readonly TempDir _folder = new();
@@ -32,6 +31,7 @@ public sealed class TerrainSaveFuzzTests : IDisposable
             {
                 Assert.Equal((2, 2), (data.heights.GetLength(0), data.heights.GetLength(1)));
                 Assert.Equal((2, 1, 2), (data.alphas.GetLength(0), data.alphas.GetLength(1), data.alphas.GetLength(2)));
+                Assert.All(data.heights.Cast<float>().Concat(data.alphas.Cast<float>()), v => Assert.InRange(v, 0f, 1f));
             }
         }
     }

@@ -40,6 +40,13 @@ public sealed class TerrainSaveRejectionTests : IDisposable
         { "lengths of gigabytes", SaveFiles.PatchLengths(Valid, 3, 46340, 46340), "cut short" },
         { "lengths beyond the data", SaveFiles.PatchLengths(Valid, 4, 4000, 4000, 2), "cut short" },
         { "too long for the terrain", SaveFiles.Encode(SaveFiles.Make(300, 4, 3, 2)), "more than a save of this terrain can be" },
+        { "a height with one flipped bit", With(d => d.heights[2, 3] = FlipBit(0.75f, 30)), "'heights' holds 2.5521178E+38 at element 13" },
+        { "a height not a number", With(d => d.heights[0, 0] = float.NaN), "'heights' holds NaN at element 0" },
+        { "a height below the floor", With(d => d.heights[4, 4] = -0.001f), "'heights' holds -0.001 at element 24" },
+        { "an alpha above one", With(d => d.alphas[1, 2, 1] = 1.0001f), "'alphas' holds 1.0001 at element 11" },
+        { "an infinite alpha", With(d => d.alphas[0, 0, 0] = float.NegativeInfinity), "'alphas' holds -Infinity at element 0" },
+        { "bytes after the end record", [.. Valid, .. new byte[100]], "100 bytes after its end" },
+        { "an end record twice", [.. Valid, 11], "1 bytes after its end" },
     };
 
     [Theory]
@@ -60,6 +67,34 @@ public sealed class TerrainSaveRejectionTests : IDisposable
     }
 
     [Fact]
+    public async Task APipeIsRefusedWithoutWaitingForAWriterAndKeptAside()
+    {
+        Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(_path, Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+
+        // A pipe without a writer would block the scene's start for ever.
+        var loaded = await Task.Run(() => TerrainSaveFile.TryLoad(_path, Resolution, AlphaHeight, AlphaWidth, Layers, out _)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(loaded);
+        Assert.Contains("not a regular file", Assert.Single(Log.Recent(), l => l.Contains(_path, StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.True(Path.Exists(_path + TerrainSaveFile.BadSuffix));
+    }
+
+    [Fact]
+    public void ValuesAtTheEdgesOfTheRangeLoad()
+    {
+        File.WriteAllBytes(_path, With(d =>
+        {
+            d.heights[0, 0] = 0f;
+            d.heights[4, 4] = 1f;
+            d.alphas[0, 0, 0] = -0f;
+            d.alphas[3, 2, 1] = 1f;
+        }));
+
+        Assert.True(TerrainSaveFile.TryLoad(_path, Resolution, AlphaHeight, AlphaWidth, Layers, out var data));
+        Assert.Equal(1f, data!.heights[4, 4]);
+    }
+
+    [Fact]
     public void LengthsOfGigabytesCostNoMoreMemoryThanTheFileHolds()
     {
         File.WriteAllBytes(_path, SaveFiles.PatchLengths(Valid, 3, 46340, 46340));
@@ -70,6 +105,16 @@ public sealed class TerrainSaveRejectionTests : IDisposable
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
     }
+
+    /// <summary>A valid save with one change made to its data.</summary>
+    private static byte[] With(Action<TerrainSaveData> change)
+    {
+        var data = SaveFiles.Make(Resolution, AlphaHeight, AlphaWidth, Layers);
+        change(data);
+        return SaveFiles.Encode(data);
+    }
+
+    private static float FlipBit(float value, int bit) => BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(value) ^ (1 << bit));
 
     /// <summary>A legacy-formatter file of class TerrainSaveData whose members are the object's properties.</summary>
     private static byte[] Legacy(object members)

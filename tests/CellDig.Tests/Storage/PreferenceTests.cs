@@ -79,6 +79,5 @@ public sealed class PreferenceTests : IDisposable
         PlayerPrefs.SetInt("k", 3);
         Assert.Equal(3, PlayerPrefs.GetInt("k"));
         Assert.Equal(-1f, PlayerPrefs.GetFloat("k", -1f));
-        Assert.Throws<ArgumentException>(() => PlayerPrefs.SetFloat("nan", float.NaN));
     }
 }

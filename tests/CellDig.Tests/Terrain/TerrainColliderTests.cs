@@ -4,7 +4,6 @@ using TerrainComponent = CellDig.Platform.Terrain.Terrain;
 
 namespace CellDig.Tests.Terrain;
 
-[Collection(SerialCollection.Name)]
 public sealed class TerrainColliderTests
 {
     private const int Res = 17;

@@ -3,7 +3,6 @@ using CellDig.Game.Core;
 using CellDig.Game.Scenes;
 using CellDig.Game.UI;
 using CellDig.Platform.Randomness;
-using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
 
 namespace CellDig.Tests.Trade;
@@ -14,17 +13,13 @@ namespace CellDig.Tests.Trade;
 /// </summary>
 public sealed class SellPanelScene : IDisposable
 {
-    private readonly TempDir _dir = new();
     private readonly object _owner = new();
 
     public SellPanelScene(int tutorial = 0, int cash = 20)
     {
-        PlayerPrefs.Open(_dir.Path);
-        GameStatusHandler.ResetForNewProcess();
-        AnalyticsEvents.Clear();
+        Engine = new EngineFixture(new TestHost());
         GamePrefs.Tutorial = tutorial;
         GamePrefs.TotalCoins = cash;
-        Engine = new EngineFixture();
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         UiFactory.Canvas("Panels", sortingOrder: 10);
         var counter = new GameObject("CashCounter").AddComponent<CurrencyHandler>();
@@ -82,11 +77,7 @@ public sealed class SellPanelScene : IDisposable
         ui.ActiveNewPanel.Unsubscribe(_owner, PanelsOnTop.Add);
         EventsManager.SoundEvent.PlaySFX.Unsubscribe(_owner, Sounds.Add);
         // Unloading disables the scene, so its objects leave the shared channels.
-        Engine.Engine.LoadSceneNow(0);
-        GameStatusHandler.ResetForNewProcess();
-        AnalyticsEvents.Clear();
-        PlayerPrefs.Reset();
-        _dir.Dispose();
+        Engine.Host.Dispose();
     }
 
     /// <summary>Seeds the game's random service so that the next offer pays this many tissues an item.</summary>

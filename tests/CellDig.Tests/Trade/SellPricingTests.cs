@@ -3,7 +3,6 @@ using CellDig.Platform.Randomness;
 
 namespace CellDig.Tests.Trade;
 
-[Collection(SerialCollection.Name)]
 public sealed class SellPricingTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using CellDig.Platform.Randomness;
 
 namespace CellDig.Tests.Trade;
 
-[Collection(SerialCollection.Name)]
 public sealed class TablePointTests
 {
     private static readonly Bounds Top = new(new Vector3(9.6f, -0.2f, 9.5f), new Vector3(0.7f, 0.03f, 0.4f));

@@ -2,7 +2,6 @@ using CellDig.Game.Core;
 using CellDig.Game.Guard;
 using CellDig.Game.World;
 using CellDig.Platform.Physics;
-using CellDig.Platform.Storage;
 
 namespace CellDig.Tests.Trade;
 
@@ -15,16 +14,13 @@ public sealed class TableScene : IDisposable
     public static readonly Vector3 TableFeet = new(9.6f, -0.6f, 9.5f);
     public static readonly Vector3 TableSize = new(1.4f, 0.78f, 0.8f);
 
-    private readonly TempDir _dir = new();
     private readonly object _owner = new();
     private int _made;
 
     public TableScene(int bagCapacity = 5)
     {
-        PlayerPrefs.Open(_dir.Path);
-        GameStatusHandler.ResetForNewProcess();
+        Engine = new EngineFixture(new TestHost());
         GamePrefs.BagCapacity = bagCapacity;
-        Engine = new EngineFixture();
         Inventory = new GameObject("Player").AddComponent<PlayerInventory>();
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         Guard = new GameObject("Police").AddComponent<Police>();
@@ -103,9 +99,6 @@ public sealed class TableScene : IDisposable
         EventsManager.UIEvents.ShowNotification.Unsubscribe(_owner, Notifications.Add);
         EventsManager.digEvents.DigItemCollected.Unsubscribe(_owner, BagChanges.Add);
         // Unloading disables the scene, so its objects leave the shared channels.
-        Engine.Engine.LoadSceneNow(0);
-        GameStatusHandler.ResetForNewProcess();
-        PlayerPrefs.Reset();
-        _dir.Dispose();
+        Engine.Host.Dispose();
     }
 }

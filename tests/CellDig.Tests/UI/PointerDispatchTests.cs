@@ -2,7 +2,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class PointerDispatchTests
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -66,7 +65,7 @@ public sealed class PointerDispatchTests
         ClickAt(960, 540);
         overlay.gameObject.SetActive(false);
         // A picture that takes no pointer lets the click through.
-        UiFactory.Image(hud.transform, "Veil", ImageSprite.Rect, Color.black, Centre, Vector2.Zero, new Vector2(1920, 1080));
+        UiFactory.Image(hud.transform, "Veil", Sprite.Rect, Color.black, Centre, Vector2.Zero, new Vector2(1920, 1080));
         ClickAt(960, 540);
         // A plain panel on top takes the click and lets nothing beneath have it.
         UiFactory.Panel(hud.transform, "Blocker", Color.black, Vector2.Zero, Vector2.One);

@@ -2,7 +2,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class RectLayoutTests
 {
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta -> canvas rect (x, y, w, h) inside a 1000×500 panel at (100, 50).
@@ -57,6 +56,21 @@ public sealed class RectLayoutTests
         Assert.False(child.Contains(new Vector2(912, 540)));
     }
 
+    [Fact]
+    public void AGlyphKeepsItsSquareInAnyRectangleWhileAShapeStretches()
+    {
+        _ = new EngineFixture();
+        var canvas = UiFactory.Canvas("C", 0);
+        var mark = Sprite.Glyph("Mark", GlyphPart.Circle(new Vector2(0.5f, 0.5f), 0.5f));
+        var glyph = UiFactory.Image(canvas.transform, "G", mark, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var shape = UiFactory.Image(canvas.transform, "S", Sprite.Circle, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        AssertRect(new Rect(910, 490, 100, 100), glyph.GetShapeRect());
+        AssertRect(new Rect(860, 490, 200, 100), shape.GetShapeRect());
+        shape.sprite = null!;
+        Assert.Same(Sprite.Rect, shape.sprite);
+        Assert.Throws<ArgumentException>(() => Sprite.Glyph("Empty"));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1280, 720, 0.6666667f, 1920, 1080)]
@@ -70,7 +84,7 @@ public sealed class RectLayoutTests
         var canvas = UiFactory.Canvas("C", 0);
         canvas.screenSize = new Vector2(w, h);
 
-        Assert.Equal(scale, canvas.ScaleFactor(w, h), 4);
+        Assert.Equal(scale, canvas.ScaleFactorFor(w, h), 4);
         Assert.Equal(canvasW, canvas.size.X, 1);
         Assert.Equal(canvasH, canvas.size.Y, 1);
         AssertRect(new Rect(0, 0, canvasW, canvasH), canvas.rectTransform.GetCanvasRect());

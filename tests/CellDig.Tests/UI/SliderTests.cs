@@ -2,7 +2,6 @@ using CellDig.Platform.UI;
 
 namespace CellDig.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class SliderTests
 {
     [Theory]

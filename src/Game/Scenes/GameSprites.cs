@@ -1,0 +1,49 @@
+using System.Numerics;
+using CellDig.Platform.Core;
+using CellDig.Platform.UI;
+using P = CellDig.Platform.UI.GlyphPart;
+
+namespace CellDig.Game.Scenes;
+
+/// <summary>The game's icons, drawn in the image's colour and its shades in a unit square (y down).</summary>
+public static class GameSprites
+{
+    public static readonly Sprite CrosshairDot = Sprite.Glyph("CrosshairDot",
+        P.Circle(V(0.5f, 0.5f), 0.5f).Tinted(new Color(0f, 0f, 0f, 0.55f)),
+        P.Circle(V(0.5f, 0.5f), 0.34f));
+
+    /// <summary>Cash.</summary>
+    public static readonly Sprite Coin = Sprite.Glyph("Coin",
+        P.Circle(V(0.5f, 0.5f), 0.48f).Shaded(0.72f),
+        P.Circle(V(0.5f, 0.46f), 0.44f),
+        P.Ring(V(0.5f, 0.46f), 0.3f, 0.35f).Shaded(0.8f),
+        P.Rect(0.45f, 0.28f, 0.1f, 0.36f).Shaded(0.8f));
+
+    /// <summary>Tissues.</summary>
+    public static readonly Sprite ToiletRoll = Sprite.Glyph("ToiletRoll",
+        P.Rect(0.3f, 0.18f, 0.45f, 0.5f).Shaded(0.85f),
+        P.Rect(0.52f, 0.6f, 0.23f, 0.3f).Shaded(0.92f),
+        P.Ellipse(V(0.75f, 0.43f), V(0.12f, 0.25f)).Shaded(0.85f),
+        P.Ellipse(V(0.3f, 0.43f), V(0.13f, 0.25f)),
+        P.Ellipse(V(0.3f, 0.43f), V(0.045f, 0.09f)).Shaded(0.45f));
+
+    /// <summary>Energy.</summary>
+    public static readonly Sprite Lightning = Sprite.Glyph("Lightning",
+        P.Triangle(V(0.68f, 0.02f), V(0.18f, 0.58f), V(0.56f, 0.56f)),
+        P.Triangle(V(0.44f, 0.44f), V(0.82f, 0.42f), V(0.32f, 0.98f)));
+
+    /// <summary>The bag of found items.</summary>
+    public static readonly Sprite Bag = Sprite.Glyph("Bag",
+        P.Ring(V(0.5f, 0.36f), 0.12f, 0.18f, 180f, 360f).Shaded(0.7f),
+        P.RoundedRect(0.14f, 0.34f, 0.72f, 0.6f, 0.35f),
+        P.Rect(0.14f, 0.5f, 0.72f, 0.08f).Shaded(0.75f),
+        P.Rect(0.44f, 0.46f, 0.12f, 0.16f).Shaded(0.55f));
+
+    /// <summary>The guard's countdown alert.</summary>
+    public static readonly Sprite AlertTriangle = Sprite.Glyph("AlertTriangle",
+        P.Triangle(V(0.5f, 0.06f), V(0.02f, 0.92f), V(0.98f, 0.92f)),
+        P.Rect(0.455f, 0.33f, 0.09f, 0.32f).Shaded(0.15f),
+        P.Circle(V(0.5f, 0.77f), 0.055f).Shaded(0.15f));
+
+    private static Vector2 V(float x, float y) => new(x, y);
+}
