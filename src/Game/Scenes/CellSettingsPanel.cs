@@ -30,7 +30,7 @@ public static class CellSettingsPanel
         var shade = UiFactory.Panel(root, nameof(Panels.Setting), new Color(0f, 0f, 0f, 0.6f), Vector2.Zero, Vector2.One);
         var panel = shade.gameObject.AddComponent<Setting>();
         panel.audioMixer = mixer;
-        var card = UiFactory.Image(shade.transform, "Card", ImageSprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 800));
+        var card = UiFactory.Image(shade.transform, "Card", Sprite.RoundedRect, UiFactory.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 800));
         card.raycastTarget = true;
         card.cornerRadius = 28f;
         var c = card.transform;
@@ -74,11 +74,11 @@ public static class CellSettingsPanel
     /// <summary>A pill with its caption on one side and the knob on the other.</summary>
     private static GameObject Face(Transform button, string name, string caption, Color color, bool knobRight)
     {
-        var pill = UiFactory.Panel(button, name, color, Vector2.Zero, Vector2.One, ImageSprite.RoundedRect);
+        var pill = UiFactory.Panel(button, name, color, Vector2.Zero, Vector2.One, Sprite.RoundedRect);
         pill.cornerRadius = 36f;
         pill.raycastTarget = false;
         var side = knobRight ? 1f : 0f;
-        UiFactory.Image(pill.transform, "Knob", ImageSprite.Circle, Color.white, new Vector2(side, 0.5f), new Vector2(knobRight ? -8 : 8, 0), new Vector2(56, 56));
+        UiFactory.Image(pill.transform, "Knob", Sprite.Circle, Color.white, new Vector2(side, 0.5f), new Vector2(knobRight ? -8 : 8, 0), new Vector2(56, 56));
         var text = UiFactory.Label(pill.transform, "Text", caption, 30, TextAnchor.MiddleCenter, new Vector2(1f - side, 0.5f), new Vector2(knobRight ? 14 : -14, 0), new Vector2(100, 60));
         text.fontStyle = FontStyle.Bold;
         return pill.gameObject;
@@ -86,7 +86,7 @@ public static class CellSettingsPanel
 
     private static Image Plate(Transform card, string name, float y, float height)
     {
-        var plate = UiFactory.Image(card, name, ImageSprite.RoundedRect, Row, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(800, height));
+        var plate = UiFactory.Image(card, name, Sprite.RoundedRect, Row, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(800, height));
         plate.cornerRadius = 18f;
         return plate;
     }

@@ -23,17 +23,17 @@ public static class CellSleepingPanel
         var s = shade.transform;
 
         // A crescent: a full disc with the night's own colour biting into it.
-        UiFactory.Image(s, "Moon", ImageSprite.Circle, Moon, center, new Vector2(0, 170), new Vector2(180, 180));
-        UiFactory.Image(s, "MoonShadow", ImageSprite.Circle, Night, center, new Vector2(50, 200), new Vector2(170, 170));
+        UiFactory.Image(s, "Moon", Sprite.Circle, Moon, center, new Vector2(0, 170), new Vector2(180, 180));
+        UiFactory.Image(s, "MoonShadow", Sprite.Circle, Night, center, new Vector2(50, 200), new Vector2(170, 170));
         var zzz = UiFactory.Label(s, "Zzz", "z z Z", 44, TextAnchor.MiddleLeft, center, new Vector2(170, 270), new Vector2(200, 60), Muted);
         zzz.fontStyle = FontStyle.Bold;
 
         panel.txt = UiFactory.Label(s, nameof(Sleeping.txt), Sleeping.NightText, 84, TextAnchor.MiddleCenter, center, new Vector2(0, -40), new Vector2(1400, 120));
         panel.txt.fontStyle = FontStyle.Bold;
 
-        var track = UiFactory.Image(s, "ProgressTrack", ImageSprite.RoundedRect, new Color(1f, 1f, 1f, 0.12f), center, new Vector2(0, -150), new Vector2(600, 18));
+        var track = UiFactory.Image(s, "ProgressTrack", Sprite.RoundedRect, new Color(1f, 1f, 1f, 0.12f), center, new Vector2(0, -150), new Vector2(600, 18));
         track.cornerRadius = 9f;
-        panel.progress = UiFactory.Image(track.transform, nameof(Sleeping.progress), ImageSprite.RoundedRect, Muted, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 18));
+        panel.progress = UiFactory.Image(track.transform, nameof(Sleeping.progress), Sprite.RoundedRect, Muted, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 18));
         panel.progress.cornerRadius = 9f;
         panel.progress.fillMethod = FillMethod.Horizontal;
 

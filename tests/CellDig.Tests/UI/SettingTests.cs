@@ -24,7 +24,6 @@ public sealed class SettingTests : IDisposable
         EventsManager.SoundEvent.PlaySFX.Unsubscribe(_owner, _sounds.Add);
         EventsManager.UIEvents.ShowRateUs.Unsubscribe(_owner, OnRateUs);
         _cell?.Dispose();
-        Time.timeScale = 1f;
         _dir.Dispose();
     }
 
