@@ -18,11 +18,13 @@ public static class CellScene
         CellRoom.Build();
         var fixtures = CellFurniture.Build(layout);
         var (look, volume) = CellPlayer.Build();
-        CellSound.Build(look.character!);
+        var mixer = CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
+        CellSettingsPanel.Build(mixer);
+        CellSleepingPanel.Build();
     }
 }

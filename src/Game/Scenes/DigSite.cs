@@ -15,6 +15,7 @@ public static class DigSite
         var dirt = DirtPile.Build();
         look.digger = digger;
         EnergyHud.Build(digger);
+        ResetHoldRing.Build(digger);
 
         var body = look.character ?? throw new InvalidOperationException("DigSite.Build needs the player's look with its body (FirstPersonLook.character); build CellPlayer first.");
         var inventory = body.gameObject.AddComponent<PlayerInventory>();

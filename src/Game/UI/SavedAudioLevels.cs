@@ -11,10 +11,10 @@ namespace CellDig.Game.UI;
 public sealed class SavedAudioLevels : Behaviour
 {
     /// <summary>The mixer's exposed level of the effects, in decibels.</summary>
-    public const string SoundVolume = "SoundVolume";
+    public const string SoundVolume = Setting.SoundPref;
 
     /// <summary>The mixer's exposed level of the music, in decibels.</summary>
-    public const string MusicVolume = "MusicVolume";
+    public const string MusicVolume = Setting.MusicPref;
 
     /// <summary>The linear volume of a switch that is off: 20 × log10 of it is −80 dB.</summary>
     public const float OffVolume = 0.0001f;

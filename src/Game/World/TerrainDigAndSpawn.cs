@@ -36,6 +36,19 @@ public sealed class TerrainDigAndSpawn : InteractableObject
     public int digCount;
     public int spawnCount;
 
+    /// <summary>The reset key must be held this long: R sits beside E and W, and a stray press must not wipe the dig.</summary>
+    public const float ResetHoldSeconds = 2f;
+
+    /// <summary>Shown round the crosshair while the reset key is held; its ring fills with the hold.</summary>
+    public GameObject? resetHold;
+    public Image? resetRing;
+
+    private double _resetHeldFor;
+    private bool _resetDone;
+
+    /// <summary>How far the reset key's hold has come, 0 to 1; back to 0 on release and once the floor is reset.</summary>
+    public float ResetHoldProgress => _resetDone ? 0f : (float)Math.Min(1.0, _resetHeldFor / ResetHoldSeconds);
+
     /// <summary>World height of the deepest point of the dug surface (scripts and checks read it).</summary>
     public float LowestSurfaceY
     {
@@ -71,11 +84,39 @@ public sealed class TerrainDigAndSpawn : InteractableObject
         UpdateEnergyUI();
     }
 
-    protected override void Update()
+    protected override void Update() => TrackResetHold();
+
+    /// <summary>Resets the floor once the key has been held for <see cref="ResetHoldSeconds"/>; it must be let go before the next reset.</summary>
+    private void TrackResetHold()
     {
-        if (Input.GetKeyDown(resetKey))
+        if (!Input.GetKey(resetKey))
         {
-            ResetTerrain();
+            _resetHeldFor = 0;
+            _resetDone = false;
+        }
+        else if (!_resetDone)
+        {
+            // Real time: the hold is the player's gesture, not game time. A hair of slack absorbs float frame steps.
+            _resetHeldFor += Time.unscaledDeltaTime;
+            if (_resetHeldFor >= ResetHoldSeconds - 1e-4)
+            {
+                _resetDone = true;
+                ResetTerrain();
+            }
+        }
+        ShowResetHold();
+    }
+
+    private void ShowResetHold()
+    {
+        var progress = ResetHoldProgress;
+        if (resetRing is not null)
+        {
+            resetRing.fillAmount = progress;
+        }
+        if (resetHold is not null && resetHold.activeSelf != progress > 0f)
+        {
+            resetHold.SetActive(progress > 0f);
         }
     }
 

@@ -143,21 +143,87 @@ public sealed class DiggerTests
         Assert.True(f.Digger.energyBar!.fillAmount is >= 0f and <= 1f);
     }
 
-    [Fact]
-    public void ResetPutsTheScenesFloorBackRefillsAndRemovesTheSave()
+    [Theory]
+    [InlineData(0f, false)] // a stray press: down for one frame
+    [InlineData(1.5f, false)]
+    [InlineData(2f, true)]
+    public void OnlyTwoSecondsOfHoldingTheResetKeyPutTheScenesFloorBackRefillAndRemoveTheSave(float heldSeconds, bool resets)
     {
         using var f = new DigFixture();
         var scene = f.Data.GetAllHeights();
         f.Strokes(12);
         f.Digger.shouldDig = false;
         f.Engine.Engine.NotifyQuit();
+        var dug = f.Data.GetAllHeights();
         Assert.True(TerrainSaveSystem.SaveExists);
 
-        f.Engine.Engine.Input.TapKey(Platform.Input.KeyCode.R);
+        HoldReset(f, heldSeconds);
         f.Engine.Frames(1);
-        Assert.Equal(scene, f.Data.GetAllHeights());
-        Assert.Equal(0f, f.Data.GetAllAlphas()[16, 16, 1]);
-        Assert.Equal((0, 0, true), (f.Digger.digCount, f.Digger.spawnCount, f.Digger.shouldDig));
-        Assert.False(TerrainSaveSystem.SaveExists);
+
+        Assert.Equal(resets ? scene : dug, f.Data.GetAllHeights());
+        Assert.Equal(resets ? (0, 0, true) : (12, f.Digger.spawnCount, false), (f.Digger.digCount, f.Digger.spawnCount, f.Digger.shouldDig));
+        Assert.Equal(!resets, TerrainSaveSystem.SaveExists);
+        if (resets)
+        {
+            Assert.Equal(0f, f.Data.GetAllAlphas()[16, 16, 1]);
+        }
+    }
+
+    [Fact]
+    public void TheRingFillsWithTheHoldAndAKeptHoldResetsOnceUntilTheKeyIsLetGo()
+    {
+        using var f = new DigFixture();
+        CellDig.Game.Scenes.ResetHoldRing.Build(f.Digger);
+        var input = f.Engine.Engine.Input;
+        var key = Platform.Input.KeyCode.R;
+        Assert.False(f.Digger.resetHold!.activeSelf);
+
+        input.SetKeyHeld(key, true);
+        f.Engine.Seconds(1f);
+        Assert.Equal(0.5f, f.Digger.ResetHoldProgress, 2);
+        Assert.Equal(0.5f, f.Digger.resetRing!.fillAmount, 2);
+        Assert.True(f.Digger.resetHold.activeSelf);
+
+        f.Engine.Seconds(1f);
+        Assert.Equal(0, f.Digger.digCount);
+        Assert.Equal(0f, f.Digger.ResetHoldProgress);
+        Assert.False(f.Digger.resetHold.activeSelf);
+
+        // Digging on with the key still down: the floor stays dug however long it is held.
+        f.Strokes(3);
+        f.Engine.Seconds(3f);
+        Assert.Equal(3, f.Digger.digCount);
+
+        input.SetKeyHeld(key, false);
+        f.Engine.Frames(1);
+        HoldReset(f, 2f);
+        Assert.Equal(0, f.Digger.digCount);
+    }
+
+    [Fact]
+    public void LettingGoEarlyEmptiesTheRingAndTheNextHoldStartsFromNothing()
+    {
+        using var f = new DigFixture();
+        f.Strokes(2);
+        HoldReset(f, 1.5f);
+        Assert.Equal(0f, f.Digger.ResetHoldProgress);
+        HoldReset(f, 1.5f);
+        Assert.Equal(2, f.Digger.digCount);
+    }
+
+    /// <summary>Holds the reset key as a player would, then lets go; 0 taps it for one frame.</summary>
+    private static void HoldReset(DigFixture f, float seconds)
+    {
+        var input = f.Engine.Engine.Input;
+        if (seconds <= 0f)
+        {
+            input.TapKey(Platform.Input.KeyCode.R);
+            f.Engine.Frames(1);
+            return;
+        }
+        input.SetKeyHeld(Platform.Input.KeyCode.R, true);
+        f.Engine.Seconds(seconds);
+        input.SetKeyHeld(Platform.Input.KeyCode.R, false);
+        f.Engine.Frames(1);
     }
 }
