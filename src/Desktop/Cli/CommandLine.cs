@@ -1,5 +1,5 @@
 using System.Globalization;
-using CellDig.Game.Core;
+using CellDig.Desktop.Host;
 
 namespace CellDig.Desktop.Cli;
 
@@ -75,7 +75,7 @@ public static class CommandLine
     /// </summary>
     public static object PrefValue(string key, string text)
     {
-        var known = GamePrefs.KeyType(key);
+        var known = CellDigGame.PrefKeyType(key);
         if (known == typeof(int))
         {
             return TryInt(text, out var i) ? i : throw new UsageException($"--pref {key} takes a whole number (int), not '{text}'.");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CellDig.Desktop.Automation;
-using CellDig.Game.World;
 using CellDig.Platform.Core;
 using CellDig.Platform.Physics;
 using CellDig.Platform.UI;
@@ -30,7 +29,7 @@ public sealed class ScriptRunner
         _engine = engine;
         _screenshot = screenshot;
         _out = output;
-        _paths = GameQueries.Resolver(engine);
+        _paths = CellDigGame.Resolver(engine);
     }
 
     public bool Finished { get; private set; }
@@ -104,13 +103,13 @@ public sealed class ScriptRunner
             }
             case LookAtCommand c:
             {
-                var look = Look();
-                look.SetLook(look.LookAtAngles(AimPoint(Object(c.Object))));
+                var aim = AimPoint(Object(c.Object));
+                NeedView(CellDigGame.TurnViewTo(aim));
                 OneStep();
                 break;
             }
             case LookCommand c:
-                Look().SetLook(new Vector2(c.Yaw, c.Pitch));
+                NeedView(CellDigGame.TurnView(new Vector2(c.Yaw, c.Pitch)));
                 OneStep();
                 break;
             case PressCommand c:
@@ -293,8 +292,13 @@ public sealed class ScriptRunner
     private Transform Player() =>
         _paths.FindObjects("Player").FirstOrDefault()?.transform ?? throw new ScriptException(Line, "the scene has no 'Player' body.");
 
-    private FirstPersonLook Look() =>
-        EngineObject.FindObjectOfType<FirstPersonLook>() ?? throw new ScriptException(Line, "the scene has no first-person camera to turn.");
+    private void NeedView(bool turned)
+    {
+        if (!turned)
+        {
+            throw new ScriptException(Line, "the scene has no first-person camera to turn.");
+        }
+    }
 
     private GameObject Object(string name)
     {

@@ -1,7 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using CellDig.Game.Ads;
-using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
@@ -43,16 +41,16 @@ public static class StateDump
         w.WriteEndObject();
 
         w.WriteStartObject("status");
-        foreach (var f in typeof(GameStatusHandler).GetFields(BindingFlags.Public | BindingFlags.Static))
+        foreach (var f in CellDigGame.StatusHolder.GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             WriteValue(w, f.Name, f.GetValue(null));
         }
         w.WriteEndObject();
 
         w.WriteStartObject("ui");
-        w.WriteString("prompt", GameQueries.Prompt());
-        w.WriteString("notification", GameQueries.Notification());
-        w.WriteString("activePanel", GameQueries.ActivePanel());
+        w.WriteString("prompt", CellDigGame.Prompt());
+        w.WriteString("notification", CellDigGame.Notification());
+        w.WriteString("activePanel", CellDigGame.ActivePanel());
         w.WriteStartObject("texts");
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
@@ -62,13 +60,13 @@ public static class StateDump
         w.WriteEndObject();
 
         w.WriteStartArray("analytics");
-        foreach (var name in AnalyticsEvents.Names)
+        foreach (var name in CellDigGame.AnalyticsNames)
         {
             w.WriteStringValue(name);
         }
         w.WriteEndArray();
 
-        var player = GameQueries.Resolver(engine).FindObjects("Player").FirstOrDefault();
+        var player = CellDigGame.Resolver(engine).FindObjects("Player").FirstOrDefault();
         if (player is not null)
         {
             w.WriteStartObject("player");
