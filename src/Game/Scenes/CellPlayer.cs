@@ -27,6 +27,8 @@ public static class CellPlayer
         body.AddComponent<CharacterBody>();
         body.AddComponent<FirstPersonMovement>();
         body.AddComponent<Jump>();
+        // Half a metre under the dig terrain's base, the lowest thing in the level.
+        body.AddComponent<FallOutGuard>().lowestPoint = CellRoom.FloorY - DigTerrain.HeightRange - 0.5f;
         // Start facing the rug and the bed, away from the bars.
         body.transform.eulerAngles = new Vector3(0, -90f, 0);
 

@@ -4,7 +4,8 @@ namespace CellDig.Platform.Physics;
 
 /// <summary>
 /// The walking motion of a <see cref="CharacterBody"/>: short substeps, each a horizontal move pushed out of walls
-/// by a capsule raised by the step offset, then a vertical move settled by a ray down the body's centre.
+/// by a capsule raised by the step offset and held back by height fields, then a vertical move settled by a ray
+/// down the body's centre and by the height fields' surface under it.
 /// </summary>
 internal static class CharacterMotor
 {
@@ -28,13 +29,53 @@ internal static class CharacterMotor
         {
             if (horizontal != Vector3.Zero)
             {
-                pos = PushOutOfWalls(body, world, pos + horizontal, pos);
+                pos = MoveAcross(body, world, pos, horizontal);
             }
             pos = Settle(body, world, pos, sub.Y, grounded, out grounded);
         }
         body.transform.position = pos;
         body.isGrounded = grounded;
         return pos - start;
+    }
+
+    /// <summary>How far a height field may reach into the walking capsule: the dig leaves its floor rough, and ridges at the knees must not hold the body fast.</summary>
+    private const float FieldBrush = 0.2f;
+
+    /// <summary>
+    /// One horizontal substep: pushed out of walls, then held back by height fields. The axis may go only where the
+    /// field is within a step of the feet, and round it no deeper into the field's slopes than allowed; into a
+    /// wall the move slides along it, and where that fails too the body stays.
+    /// </summary>
+    private static Vector3 MoveAcross(CharacterBody body, PhysicsWorld world, Vector3 pos, Vector3 horizontal)
+    {
+        var allowed = MathF.Max(SurfaceFootprint.Overlap(body, world, pos, out _), FieldBrush);
+        var next = PushOutOfWalls(body, world, pos + horizontal, pos);
+        if (Fits(body, world, next, allowed, out var away))
+        {
+            return next;
+        }
+        var into = Vector3.Dot(horizontal, away);
+        if (into >= 0f)
+        {
+            return pos;
+        }
+        next = PushOutOfWalls(body, world, pos + (horizontal - away * into), pos);
+        return Fits(body, world, next, allowed, out _) ? next : pos;
+    }
+
+    /// <summary>Whether the feet at <paramref name="feet"/>, stepped up onto a height field within the step offset, fit among the fields.</summary>
+    private static bool Fits(CharacterBody body, PhysicsWorld world, Vector3 feet, float allowed, out Vector3 away)
+    {
+        away = Vector3.Zero;
+        if (SurfaceFootprint.SurfaceUnder(body, world, feet, out var surface) && surface > feet.Y)
+        {
+            if (surface > feet.Y + MathF.Max(body.stepOffset, 0f) + ShapeContacts.Skin)
+            {
+                return false;
+            }
+            feet.Y = surface;
+        }
+        return SurfaceFootprint.Overlap(body, world, feet, out away) <= allowed + ShapeContacts.Skin;
     }
 
     /// <summary>The wall-colliding part of the body: from the step offset up to the head.</summary>
@@ -113,14 +154,21 @@ internal static class CharacterMotor
         var top = pos.Y + step;
         var bottom = MathF.Min(target, pos.Y - snap) - ShapeContacts.Skin;
         var origin = pos with { Y = top };
-        if (world.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, top - bottom, body.collisionMask, body))
+        var ground = float.NegativeInfinity;
+        if (world.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, top - bottom, body.collisionMask, body, exactShapesOnly: true))
         {
-            var ground = hit.point.Y;
-            if (target <= ground + ShapeContacts.Skin || snap > 0f)
-            {
-                grounded = true;
-                return pos with { Y = ground };
-            }
+            ground = hit.point.Y;
+        }
+        // Height fields are stood on through the footprint's floor: a ray from inside one would miss it, its spikes
+        // would jolt the body, and when it rose over the feet (a reset fills the hole) they belong on top again.
+        if (SurfaceFootprint.SurfaceUnder(body, world, pos, out var surface) && surface > ground && surface >= bottom)
+        {
+            ground = surface;
+        }
+        if (ground > float.NegativeInfinity && (target <= ground + ShapeContacts.Skin || snap > 0f || ground > top))
+        {
+            grounded = true;
+            return pos with { Y = ground };
         }
         grounded = false;
         return pos with { Y = target };

@@ -7,15 +7,15 @@ public sealed partial class PhysicsWorld
     /// <summary>The nearest hit within <paramref name="maxDistance"/> on the layers of <paramref name="mask"/>. Triggers are skipped.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask mask) => Raycast(ray, out hit, maxDistance, mask, null);
 
-    /// <summary>The nearest hit, skipping the colliders of <paramref name="ignore"/>.</summary>
-    internal bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask mask, CharacterBody? ignore)
+    /// <summary>The nearest hit, skipping the colliders of <paramref name="ignore"/> and, if told, those known only by their queries.</summary>
+    internal bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask mask, CharacterBody? ignore, bool exactShapesOnly = false)
     {
         hit = default;
         var best = float.PositiveInfinity;
         var found = false;
         foreach (var c in _colliders)
         {
-            if (!c.IsLive || c.isTrigger || !mask.Contains(c.gameObject.layer))
+            if (!c.IsLive || c.isTrigger || !mask.Contains(c.gameObject.layer) || (exactShapesOnly && !c.HasExactShape))
             {
                 continue;
             }

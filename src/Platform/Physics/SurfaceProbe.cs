@@ -28,4 +28,11 @@ internal static class SurfaceProbe
     /// <summary>True when <paramref name="p"/> lies under the collider's surface (inside a height field).</summary>
     public static bool Beneath(Collider collider, Vector3 p, out float surfaceY, out Vector3 normal) =>
         SurfaceAt(collider, p, 0f, out surfaceY, out normal) && surfaceY > p.Y;
+
+    /// <summary>The surface height over or under <paramref name="p"/>'s x and z; false where the collider has none.</summary>
+    public static bool HeightAt(Collider collider, Vector3 p, out float surfaceY)
+    {
+        var b = collider.bounds;
+        return SurfaceAt(collider, p with { Y = b.max.Y }, b.max.Y - b.min.Y + 0.02f, out surfaceY, out _);
+    }
 }

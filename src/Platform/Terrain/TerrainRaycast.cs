@@ -17,6 +17,11 @@ internal static class TerrainRaycast
     {
         distance = 0f;
         normal = Vector3.UnitY;
+        // A ray from nowhere meets nothing; left in, NaN would walk the grid forever.
+        if (!float.IsFinite(origin.X + origin.Y + origin.Z + direction.X + direction.Y + direction.Z))
+        {
+            return false;
+        }
         var cells = data.heightmapResolution - 1;
         var scale = data.heightmapScale;
         var (lo, hi) = data.HeightEnvelope;
@@ -59,7 +64,7 @@ internal static class TerrainRaycast
                 normal = n;
                 return true;
             }
-            if (Math.Min(nextX, nextZ) > tExit)
+            if (Math.Min(nextX, nextZ) > tExit || stepX == 0 && stepZ == 0)
             {
                 return false;
             }

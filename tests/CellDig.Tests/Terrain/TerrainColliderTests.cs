@@ -114,6 +114,17 @@ public sealed class TerrainColliderTests
         Assert.False(CellDig.Platform.Physics.Physics.Raycast(start, new Vector3(dx, dy, dz), out _, maxDistance));
     }
 
+    [Theory]
+    [InlineData(float.NaN, float.NaN, float.NaN, -1f)]
+    [InlineData(0f, float.NegativeInfinity, 0f, -1f)]
+    [InlineData(0f, 0f, 0f, float.NaN)]
+    public void RaysWithANonFiniteOriginOrDirectionMissAndReturn(float ox, float oy, float oz, float dy)
+    {
+        var (_, collider) = Build(Bumps);
+        var start = Origin + new Vector3(2f + ox, 3f + oy, 2f + oz);
+        Assert.False(collider.Raycast(new Ray(start, new Vector3(0f, dy, 0f)), 100f, out _));
+    }
+
     [Fact]
     public void ClosestPointIsTheSurfaceAboveOrBelowClampedToTheFootprint()
     {
