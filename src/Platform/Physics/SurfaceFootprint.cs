@@ -15,8 +15,8 @@ internal static class SurfaceFootprint
     private const float SpikeWidth = 0.06f;
 
     private const int Spokes = 16;
-    private static readonly float[] RingFractions = [1f / 3f, 2f / 3f, 1f];
-    private static readonly Vector3[] Directions = MakeDirections();
+    private static readonly float[] s_ringFractions = [1f / 3f, 2f / 3f, 1f];
+    private static readonly Vector3[] s_directions = MakeDirections();
 
     private static Vector3[] MakeDirections()
     {
@@ -46,11 +46,11 @@ internal static class SurfaceFootprint
             {
                 continue;
             }
-            foreach (var fraction in RingFractions)
+            foreach (var fraction in s_ringFractions)
             {
                 var d = r * fraction;
                 var capsuleBottom = feet.Y + step + r - MathF.Sqrt(MathF.Max(r * r - d * d, 0f));
-                foreach (var dir in Directions)
+                foreach (var dir in s_directions)
                 {
                     if (!FloorAt(c, feet + dir * d, out var y))
                     {
