@@ -14,6 +14,7 @@ public static class CellScene
     {
         CellRoom.Build();
         var fixtures = CellFurniture.Build(layout);
+        CellInmates.Build(layout);
         var (look, volume) = CellPlayer.Build();
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
