@@ -85,17 +85,14 @@ public static class CellInmates
         var torso = Empty(GuardAnimations.Torso, Vector3.Zero, model).transform;
         torso.localPosition = new Vector3(0, 0.88f, 0);
         Shape("Shirt", torso, PrimitiveShape.Cube, new Vector3(0, 0.31f, 0), new Vector3(0.46f, 0.62f, 0.26f), look.Shirt, SurfaceTexture.Fabric);
-        Shape("Collar", torso, PrimitiveShape.Cube, new Vector3(0, 0.6f, 0.125f), new Vector3(0.16f, 0.05f, 0.02f), look.Skin);
         // The prison number on the chest.
         Shape("Patch", torso, PrimitiveShape.Cube, new Vector3(0.12f, 0.46f, 0.133f), new Vector3(0.13f, 0.07f, 0.01f), Patch);
-        Shape("Number", torso, PrimitiveShape.Cube, new Vector3(0.12f, 0.46f, 0.139f), new Vector3(0.1f, 0.02f, 0.005f), Eyes);
     }
 
     private static void Head(Transform model, Look look)
     {
         var head = Empty(GuardAnimations.Head, Vector3.Zero, model).transform;
         head.localPosition = new Vector3(0, 1.52f, 0);
-        Shape("Neck", head, PrimitiveShape.Cube, new Vector3(0, -0.02f, 0), new Vector3(0.12f, 0.06f, 0.12f), look.Skin);
         Shape("Face", head, PrimitiveShape.Cube, new Vector3(0, 0.13f, 0), new Vector3(0.24f, 0.26f, 0.24f), look.Skin);
         foreach (var x in new[] { -0.055f, 0.055f })
         {
@@ -177,15 +174,11 @@ public static class CellInmates
                 }
                 break;
             default:
-                // A coil of rope hanging from the fist: two loops, a little askew, and the loose end below.
+                // A coil of rope hanging from the fist, and the loose end below.
                 var rope = new Color(0.8f, 0.67f, 0.42f);
-                foreach (var (x, turn) in new[] { (-0.015f, 8f), (0.015f, -10f) })
-                {
-                    var loop = Empty("Loop", Vector3.Zero, held).transform;
-                    loop.localPosition = new Vector3(x, -0.14f, 0.03f);
-                    loop.localEulerAngles = new Vector3(0f, 0f, turn);
-                    RopeLoop(loop, 0.12f, rope);
-                }
+                var loop = Empty("Loop", Vector3.Zero, held).transform;
+                loop.localPosition = new Vector3(0f, -0.14f, 0.03f);
+                RopeLoop(loop, 0.12f, rope);
                 Shape("End", held, PrimitiveShape.Cylinder, new Vector3(0.02f, -0.32f, 0.04f), new Vector3(0.024f, 0.07f, 0.024f), rope, SurfaceTexture.Fabric, new Vector3(0f, 0f, 8f));
                 break;
         }
@@ -194,13 +187,13 @@ public static class CellInmates
     /// <summary>A ring of short rope pieces in the loop's x-y plane, open in the middle.</summary>
     private static void RopeLoop(Transform loop, float radius, Color color)
     {
-        const int pieces = 10;
+        const int pieces = 9;
         var length = 2f * MathF.PI * radius / pieces;
         for (var i = 0; i < pieces; i++)
         {
             var a = 360f * i / pieces;
             var r = a * MathF.PI / 180f;
-            Shape("Rope", loop, PrimitiveShape.Cylinder, new Vector3(radius * MathF.Cos(r), radius * MathF.Sin(r), 0f), new Vector3(0.026f, length * 0.6f, 0.026f), color, SurfaceTexture.Fabric, new Vector3(0f, 0f, a));
+            Shape("Rope", loop, PrimitiveShape.Cylinder, new Vector3(radius * MathF.Cos(r), radius * MathF.Sin(r), 0f), new Vector3(0.034f, length * 0.6f, 0.034f), color, SurfaceTexture.Fabric, new Vector3(0f, 0f, a));
         }
     }
 
