@@ -67,8 +67,18 @@ public sealed class CellLayout
             {
                 Offset = new Vector3(0f, 0f, doorWidth / 2f),
             },
+            // Outside the bars, facing the cell, each with his offering hand in a gap between two bars; clear of
+            // the door's swing and of the guard's way along the corridor.
+            Inmate(PrisonerType.Energy, 8.12f, "Buy energy"),
+            Inmate(PrisonerType.Shovel, 9.02f, "Buy shovel"),
+            Inmate(PrisonerType.Bag, 9.92f, "Buy bag"),
+            Inmate(PrisonerType.Power, 4.82f, "Buy power"),
+            Inmate(PrisonerType.Rope, 3.92f, "Buy rope"),
         };
     }
+
+    private static CellPiece Inmate(PrisonerType type, float z, string prompt) =>
+        new(CellInmates.PieceName(type), new Vector3(CellRoom.MaxX + 0.35f, CellRoom.FloorY, z), new Vector2(0.62f, 0.4f), 1.85f, -90f, prompt);
 
     private static CellPoint[] StandardPoints()
     {

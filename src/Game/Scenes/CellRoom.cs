@@ -1,5 +1,6 @@
 using System.Numerics;
 using CellDig.Platform.Core;
+using CellDig.Platform.Physics;
 using CellDig.Platform.Rendering;
 using static CellDig.Game.Scenes.SceneKit;
 
@@ -74,9 +75,10 @@ public static class CellRoom
         var bars = new GameObject("BarredWall", parent);
         var h = CeilingY - FloorY;
         var cy = FloorY + h / 2f;
-        // One collider per solid stretch keeps the body out; the bars themselves are drawn only.
-        Box("BarsSouth", new Vector3(MaxX, cy, (MinZ + DoorMinZ) / 2f), new Vector3(0.08f, h, DoorMinZ - MinZ), CellPalette.Bars, parent: bars.transform).GetComponent<MeshRenderer>()!.enabled = false;
-        Box("BarsNorth", new Vector3(MaxX, cy, (DoorMaxZ + MaxZ) / 2f), new Vector3(0.08f, h, MaxZ - DoorMaxZ), CellPalette.Bars, parent: bars.transform).GetComponent<MeshRenderer>()!.enabled = false;
+        // One collider per solid stretch keeps the body out; the bars themselves are drawn only. The aim passes
+        // through the stretches as it would through the gaps, to the inmates outside.
+        Box("BarsSouth", new Vector3(MaxX, cy, (MinZ + DoorMinZ) / 2f), new Vector3(0.08f, h, DoorMinZ - MinZ), CellPalette.Bars, parent: bars.transform, layer: Layers.IgnoreRaycast).GetComponent<MeshRenderer>()!.enabled = false;
+        Box("BarsNorth", new Vector3(MaxX, cy, (DoorMaxZ + MaxZ) / 2f), new Vector3(0.08f, h, MaxZ - DoorMaxZ), CellPalette.Bars, parent: bars.transform, layer: Layers.IgnoreRaycast).GetComponent<MeshRenderer>()!.enabled = false;
         for (var z = MinZ + 0.15f; z < MaxZ; z += 0.3f)
         {
             if (z > DoorMinZ - 0.05f && z < DoorMaxZ + 0.05f)

@@ -17,6 +17,7 @@ public static class CellScene
         new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
         CellRoom.Build();
         var fixtures = CellFurniture.Build(layout);
+        CellInmates.Build(layout);
         var (look, volume) = CellPlayer.Build();
         var mixer = CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);

@@ -14,6 +14,9 @@ internal static class TutorialCheck
     /// <summary>Stands in for the tutorial manager's answer; tests set it to play a running tutorial.</summary>
     internal static Func<bool> Running { get; set; } = static () => false;
 
+    /// <summary>Ends the tutorial for good (the tutorial manager's isTutorial = false); the caller saves that it is over.</summary>
+    public static void EndTutorial() => Running = static () => false;
+
     /// <summary>The task the tutorial waits for; -1 while none runs.</summary>
     public static int currentTask => -1;
 

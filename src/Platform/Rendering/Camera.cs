@@ -1,3 +1,4 @@
+using System.Numerics;
 using CellDig.Platform.Core;
 
 namespace CellDig.Platform.Rendering;
@@ -15,4 +16,23 @@ public sealed class Camera : Component
     public Color backgroundColor { get; set; } = new(0.05f, 0.05f, 0.07f);
 
     public static Camera? main => EngineObject.FindObjectOfType<Camera>();
+
+    /// <summary>
+    /// Where a world point falls in this view for a window of <paramref name="aspect"/> (width over height):
+    /// x and y run 0 to 1 across the view from its bottom left, z is the distance in front (negative behind).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        var t = transform;
+        var d = world - t.position;
+        var depth = Vector3.Dot(d, t.forward);
+        var tan = MathF.Tan(fieldOfView * Mathf.Deg2Rad / 2f);
+        if (MathF.Abs(depth) < 1e-6f || tan <= 0f || aspect <= 0f)
+        {
+            return new Vector3(0.5f, 0.5f, depth);
+        }
+        var x = Vector3.Dot(d, t.right) / (depth * tan * aspect);
+        var y = Vector3.Dot(d, t.up) / (depth * tan);
+        return new Vector3(0.5f + x / 2f, 0.5f + y / 2f, depth);
+    }
 }

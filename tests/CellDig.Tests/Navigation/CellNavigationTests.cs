@@ -36,9 +36,9 @@ public sealed class CellNavigationTests : IDisposable
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(Point("EndPoint"), Point("PlayerPoint"), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.Complete, path.status);
-        // The one turn is at the doorway's south jamb, a body's width off the bars.
-        Assert.Equal(3, path.cornerCount);
-        NavScene.Near(new Vector3(CellRoom.MaxX + CellNavigation.Clearance, CellRoom.FloorY, CellRoom.DoorMinZ + CellNavigation.Clearance), path.corners[1]);
+        // One turn round the inmate nearest the door, the last at the doorway's south jamb, a body's width off the bars.
+        Assert.Equal(4, path.cornerCount);
+        NavScene.Near(new Vector3(CellRoom.MaxX + CellNavigation.Clearance, CellRoom.FloorY, CellRoom.DoorMinZ + CellNavigation.Clearance), path.corners[2]);
 
         var guard = new GameObject("Walker");
         guard.transform.position = Point("EndPoint");
