@@ -23,34 +23,19 @@ public sealed class CellLayoutTests
     {
         var layout = moved ? CellLayout.Standard.With(MovedBed) : CellLayout.Standard;
         var (bed, elsewhere) = moved ? (MovedBed, StandardBed) : (StandardBed, MovedBed);
-        using var dir = new TempDir();
-        var dataPath = Application.persistentDataPath;
-        Application.persistentDataPath = dir.Path;
-        PlayerPrefs.Open(dir.Path);
-        GameStatusHandler.ResetForNewProcess();
-        var engine = new EngineFixture(new SceneDefinition(CellScene.Name, s => CellScene.Build(s, layout)));
-        try
-        {
-            engine.Frames(1);
-            var collider = GameObject.Find("Bed")!.GetComponent<BoxCollider>()!;
-            var size = moved ? new Vector3(2.0f, 0.55f, 0.95f) : new Vector3(0.95f, 0.55f, 2.0f);
-            NavScene.Near(bed.Position + new Vector3(0, 0.275f, 0), collider.bounds.center);
-            NavScene.Near(size, collider.bounds.size);
+        using var host = new TestHost([new SceneDefinition(CellScene.Name, s => CellScene.Build(s, layout))]);
+        host.Frames(1);
+        var collider = GameObject.Find("Bed")!.GetComponent<BoxCollider>()!;
+        var size = moved ? new Vector3(2.0f, 0.55f, 0.95f) : new Vector3(0.95f, 0.55f, 2.0f);
+        NavScene.Near(bed.Position + new Vector3(0, 0.275f, 0), collider.bounds.center);
+        NavScene.Near(size, collider.bounds.size);
 
-            Assert.False(Walkable(bed.Position), "the guard's area runs under the bed");
-            // A body's width off the bed's long side is the nearest the guard comes.
-            var side = moved ? new Vector3(0, 0, -(0.475f + CellNavigation.Clearance)) : new Vector3(0.475f + CellNavigation.Clearance, 0, 0);
-            Assert.False(Walkable(bed.Position + side * 0.9f));
-            Assert.True(Walkable(bed.Position + side * 1.1f));
-            Assert.True(Walkable(elsewhere.Position), "where the bed is not, the guard walks");
-        }
-        finally
-        {
-            Dig.SceneTeardown.DestroyAll(engine);
-            PlayerPrefs.Reset();
-            GameStatusHandler.ResetForNewProcess();
-            Application.persistentDataPath = dataPath;
-        }
+        Assert.False(Walkable(bed.Position), "the guard's area runs under the bed");
+        // A body's width off the bed's long side is the nearest the guard comes.
+        var side = moved ? new Vector3(0, 0, -(0.475f + CellNavigation.Clearance)) : new Vector3(0.475f + CellNavigation.Clearance, 0, 0);
+        Assert.False(Walkable(bed.Position + side * 0.9f));
+        Assert.True(Walkable(bed.Position + side * 1.1f));
+        Assert.True(Walkable(elsewhere.Position), "where the bed is not, the guard walks");
     }
 
     [Fact]

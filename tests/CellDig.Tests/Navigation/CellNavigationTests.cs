@@ -9,24 +9,17 @@ namespace CellDig.Tests.Navigation;
 [Collection(SerialCollection.Name)]
 public sealed class CellNavigationTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TestHost _host;
     private readonly EngineFixture _engine;
 
     public CellNavigationTests()
     {
-        PlayerPrefs.Open(_dir.Path);
-        _engine = new EngineFixture(GameScenes.BuildList.ToArray());
-        _engine.Engine.LoadSceneNow(GameScenes.CellIndex);
+        _host = new TestHost(GameScenes.BuildList, firstScene: GameScenes.CellIndex);
+        _engine = new EngineFixture(_host);
         _engine.Frames(1);
     }
 
-    public void Dispose()
-    {
-        // The cell's listeners would otherwise stay on the shared channels for the tests after this one.
-        Dig.SceneTeardown.DestroyAll(_engine);
-        PlayerPrefs.Reset();
-        _dir.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static Vector3 Point(string name) => GameObject.Find(name)!.transform.position;
 
