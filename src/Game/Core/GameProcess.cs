@@ -21,6 +21,7 @@ public static class GameProcess
         GameManager.ForgetInstance();
         GenericSingletonClass<HapticFeedbackManager>.ForgetInstance();
         AnalyticsEvents.Clear();
+        AdsLayerProcess.Reset();
         TutorialCheck.Running = static () => false;
         return EngineServices.ResetForNewProcess();
     }
