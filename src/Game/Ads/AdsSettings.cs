@@ -23,7 +23,7 @@ public sealed class AdsSettings : Behaviour
     public string LowEndDevicesJson() => JsonSerializer.Serialize(lowEndDevices, JsonOptions);
 
     /// <summary>Old Android versions and small memories get the low-end controls; every device gets all formats.</summary>
-    private static DeviceSettings BuiltInDeviceSettings()
+    internal static DeviceSettings BuiltInDeviceSettings()
     {
         static DeviceRule<AndroidOS> Rule(AndroidOS os, int memoryMb) => new()
         {

@@ -121,7 +121,7 @@ public sealed class DeviceSettingsManager : Behaviour
         if (list.Devices.Any(d => !string.IsNullOrEmpty(d) && lower.Contains(d.ToLowerInvariant(), StringComparison.Ordinal)))
         {
             Log.Info("========== " + model + " Falls in low End Devices =============");
-            SetAdsControl(new DeviceFlags { lowEndDevice = true }, _adsSettings?.deviceSettings ?? new DeviceSettings());
+            SetAdsControl(new DeviceFlags { lowEndDevice = true }, _adsSettings?.deviceSettings ?? AdsSettings.BuiltInDeviceSettings());
         }
     }
 

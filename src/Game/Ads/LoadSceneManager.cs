@@ -13,7 +13,7 @@ public sealed class LoadSceneManager : Behaviour
 
     private void Load()
     {
-        if (CellDig.Platform.Core.Engine.Current.IndexOfScene(sceneName) < 0)
+        if (!CellDig.Platform.Core.Engine.Current.BuildList.Any(s => s.Name == sceneName))
         {
             Log.Error($"LoadSceneManager: no scene named '{sceneName}' in the build; staying here");
             return;
