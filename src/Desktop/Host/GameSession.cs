@@ -36,6 +36,7 @@ public sealed class GameSession
         if (options.LogLevel is not null && Log.TryParseLevel(options.LogLevel, out var level))
         {
             Log.MinLevel = level;
+            Log.MinLevelChosen = true;
         }
         var services = CellDigGame.ResetForNewProcess();
         services.DataPath = dataDir;

@@ -50,12 +50,13 @@ public static class MyAdsScript
     {
     }
 
-    /// <summary>Logs the event and records its name; nothing is sent while no analytics service runs.</summary>
+    /// <summary>Logs the event, records its name and sends it when the analytics manager is there.</summary>
     public static void LogEvent(string msg)
     {
         ArgumentNullException.ThrowIfNull(msg, nameof(msg));
         Log.Info("Events: " + msg);
         AnalyticsEvents.Record(msg);
+        KXAnalysisManager.Instance?.CustomEvent(msg);
     }
 
     /// <summary>A short tap, only while the saved haptic setting is on.</summary>

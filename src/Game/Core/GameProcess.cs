@@ -22,6 +22,7 @@ public static class GameProcess
         GenericSingletonClass<HapticFeedbackManager>.ForgetInstance();
         AnalyticsEvents.Clear();
         AdConstants.ResetForNewProcess();
+        AdsLayerProcess.Reset();
         TutorialCheck.Running = static () => false;
         return EngineServices.ResetForNewProcess();
     }

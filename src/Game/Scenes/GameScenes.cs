@@ -11,6 +11,10 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
         new SceneDefinition(SplashScene.Name, SplashScene.Build),
-        new SceneDefinition(CellScene.Name, CellScene.Build),
+        new SceneDefinition(CellScene.Name, scene =>
+        {
+            CellScene.Build(scene);
+            CellTelemetry.Build();
+        }),
     };
 }

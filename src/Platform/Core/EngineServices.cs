@@ -55,4 +55,9 @@ public sealed class EngineServices
     internal Xoshiro128StarStar Rng;
     internal bool Seeded;
     internal int Seed;
+
+    private Services.OutsideServices? _outside;
+
+    /// <summary>Analytics, remote configuration, crash reports and messaging, made on first use.</summary>
+    public Services.OutsideServices Outside => _outside ??= new Services.OutsideServices(this);
 }

@@ -11,6 +11,9 @@ public static class Log
 
     public static LogLevel MinLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Set when the person running the program chose the level: then the game's own switching leaves it alone.</summary>
+    public static bool MinLevelChosen { get; set; }
+
     /// <summary>Writes to the console (standard error) as well as the file.</summary>
     public static bool ToConsole { get; set; } = true;
 

@@ -26,13 +26,31 @@ public static class DeviceInfo
     public static NetworkReachability? SimulatedReachability { get; set; }
 
     /// <summary>Reachable when any non-loopback interface is up; a cellular one counts as carrier data.</summary>
-    public static NetworkReachability internetReachability => SimulatedReachability ?? ProbeReachability();
+    public static NetworkReachability internetReachability => SimulatedReachability ?? CachedReachability();
 
     /// <summary>The area of the screen free of notches and bars; the desktop host sets the full window.</summary>
     public static Rect safeArea { get; set; } = new(0, 0, 1280, 720);
 
     /// <summary>Asks the host to keep the screen from dimming or locking.</summary>
     public static bool KeepAwake { get; set; }
+
+    // Asking the system lists every interface (allocating), and callers ask every frame: one look a second is plenty.
+    private const long ProbeIntervalMs = 1000;
+    private static NetworkReachability s_lastReachability;
+    private static long s_lastProbe;
+    private static bool s_probed;
+
+    private static NetworkReachability CachedReachability()
+    {
+        var now = Environment.TickCount64;
+        if (!s_probed || now - s_lastProbe >= ProbeIntervalMs)
+        {
+            s_lastReachability = ProbeReachability();
+            s_lastProbe = now;
+            s_probed = true;
+        }
+        return s_lastReachability;
+    }
 
     private static NetworkReachability ProbeReachability()
     {

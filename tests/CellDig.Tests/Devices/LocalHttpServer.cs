@@ -70,6 +70,15 @@ internal sealed class LocalHttpServer : IDisposable
                     case "/country":
                         await Respond(stream, "200 OK", "RU\n");
                         break;
+                    case "/lower/country":
+                        await Respond(stream, "200 OK", "ru");
+                        break;
+                    case "/de/country":
+                        await Respond(stream, "200 OK", "DE");
+                        break;
+                    case "/remote-config":
+                        await Respond(stream, "200 OK", "{ \"Intr_user_caught\": false }");
+                        break;
                     case "/slow":
                         await Task.Delay(3000, _stop.Token);
                         await Respond(stream, "200 OK", "late");

@@ -1,0 +1,7 @@
+namespace CellDig.Game.Ads;
+
+public enum DeviceType
+{
+    Android = 0,
+    Ios = 1,
+}
