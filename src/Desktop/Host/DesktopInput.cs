@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace CellDig.Desktop.Host;
 
 /// <summary>
-/// Turns the keyboard, mouse and gamepad into the game's virtual axes, buttons and keys.
-/// With the pointer locked the mouse looks and clicks interact; released, it points at the HUD.
+/// Turns the keyboard, mouse and gamepad into the game's virtual axes, buttons and keys, through the key map the
+/// game sets: the game reads its own keys, pressed by whichever physical keys the player bound to them.
+/// With the pointer locked the mouse looks and clicks interact; released, it points at the interface.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -16,15 +17,7 @@ public sealed class DesktopInput
     /// <summary>Look axis units per second at full stick (about as fast as a brisk mouse turn).</summary>
     public const float StickLookScale = 36f;
 
-    private static readonly (KeyboardKey Key, KeyCode Code)[] s_keys =
-    {
-        (KeyboardKey.E, KeyCode.E), (KeyboardKey.R, KeyCode.R), (KeyboardKey.Q, KeyCode.Q),
-        (KeyboardKey.W, KeyCode.W), (KeyboardKey.A, KeyCode.A), (KeyboardKey.S, KeyCode.S), (KeyboardKey.D, KeyCode.D),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
-        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
-    };
+    private bool _mouseInteract;
 
     public bool PointerLocked { get; private set; }
 
@@ -47,31 +40,50 @@ public sealed class DesktopInput
     }
 
     /// <summary>Writes this frame's device state into the game's input.</summary>
-    /// <param name="worldInput">False while the interface has the focus: only the pointer reaches it.</param>
+    /// <param name="worldInput">False while the interface has the focus: only the pointer, Esc and the pressed key reach it.</param>
     /// <param name="canLock">The game looks around with the mouse, so a click on the world takes the pointer back.</param>
-    public void Read(InputState input, float dt, bool pointerOverHud, bool worldInput = true, bool canLock = true)
+    public void Read(InputState input, InputMap map, float dt, bool pointerOverHud, bool worldInput = true, bool canLock = true)
     {
+        var pad = Raylib.IsGamepadAvailable(0);
+        var pressed = KeyTable.Code((KeyboardKey)Raylib.GetKeyPressed());
+        map.PressedPhysical = pressed;
+        TrackDevice(map, pad, pressed);
+
+        var escape = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
         if (!worldInput)
         {
             input.ReleaseAll();
+            _mouseInteract = false;
             ReadPointer(input);
+            if (escape)
+            {
+                input.TapKey(KeyCode.Escape);
+            }
             return;
         }
-        foreach (var (key, code) in s_keys)
+
+        foreach (var (_, code) in KeyTable.All)
         {
-            input.SetKeyHeld(code, Raylib.IsKeyDown(key));
+            if (code == KeyCode.Escape)
+            {
+                continue;
+            }
+            var held = map.Held(code, PhysicalDown) || (pad && PadHolds(code));
+            input.SetKeyHeld(code, held);
+        }
+        if (escape)
+        {
+            input.TapKey(KeyCode.Escape);
         }
 
-        var h = Axis(KeyboardKey.D, KeyboardKey.A) + Axis(KeyboardKey.Right, KeyboardKey.Left);
-        var v = Axis(KeyboardKey.W, KeyboardKey.S) + Axis(KeyboardKey.Up, KeyboardKey.Down);
+        var h = Axis(input, KeyCode.D, KeyCode.A) + Axis(input, KeyCode.RightArrow, KeyCode.LeftArrow);
+        var v = Axis(input, KeyCode.W, KeyCode.S) + Axis(input, KeyCode.UpArrow, KeyCode.DownArrow);
         var look = Vector2.Zero;
-        var pad = Raylib.IsGamepadAvailable(0);
         if (pad)
         {
             h += DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v -= DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             look += new Vector2(DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)), -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY))) * StickLookScale * dt;
-            input.SetKeyHeld(KeyCode.LeftShift, input.KeyHeld(KeyCode.LeftShift) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb));
         }
         input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
@@ -86,33 +98,58 @@ public sealed class DesktopInput
 
         ReadPointer(input);
         var leftDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-
-        var interact = Raylib.IsKeyPressed(KeyboardKey.E) || (PointerLocked && leftDown) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
-        if (interact)
+        // Only a click made while locked interacts: the click that takes the pointer back does not.
+        if (PointerLocked && leftDown)
         {
-            input.PressButton("Submit");
+            _mouseInteract = true;
         }
-        // The game decides whether a jump press (or Q, a plain key) climbs the rope.
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp)))
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _mouseInteract = false;
+        }
+        // Held, so that holding to dig hears the button as long as it is down; it goes down once per press.
+        input.SetButtonHeld("Submit", input.KeyHeld(KeyCode.E) || _mouseInteract);
+        // The game decides whether a jump press (or the climb key) climbs the rope.
+        if (input.KeyDown(KeyCode.Space))
         {
             input.PressButton("Jump");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.R))
-        {
-            input.TapKey(KeyCode.R);
-        }
 
-        // Esc frees the pointer; a click on the world (not on the HUD) takes it back.
-        if (PointerLocked && Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            Release();
-        }
-        else if (!PointerLocked && canLock && leftDown && !pointerOverHud)
+        // A click on the world (not on the interface) takes the pointer back.
+        if (!PointerLocked && canLock && leftDown && !pointerOverHud)
         {
             Lock();
             input.PointerClicked = false;
         }
     }
+
+    /// <summary>The gamepad's fixed layout, onto the game's keys: A interacts, Y jumps, B climbs, X resets, L3 runs.</summary>
+    private static bool PadHolds(KeyCode code) => code switch
+    {
+        KeyCode.E => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+        KeyCode.Space => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp),
+        KeyCode.Q => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
+        KeyCode.R => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft),
+        KeyCode.LeftShift => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb),
+        _ => false,
+    };
+
+    /// <summary>The gamepad counts as last used from its first press or stick push until the keyboard or mouse is used.</summary>
+    private static void TrackDevice(InputMap map, bool pad, KeyCode pressed)
+    {
+        if (pad && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown
+            || DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) != 0f || DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) != 0f
+            || DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) != 0f || DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) != 0f))
+        {
+            map.GamepadLastUsed = true;
+        }
+        else if (pressed != KeyCode.None || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != Vector2.Zero)
+        {
+            map.GamepadLastUsed = false;
+        }
+    }
+
+    private static bool PhysicalDown(KeyCode code) => KeyTable.Raylib(code) is { } key && Raylib.IsKeyDown(key);
 
     private void ReadPointer(InputState input)
     {
@@ -122,7 +159,7 @@ public sealed class DesktopInput
         input.PointerHeld = !PointerLocked && Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
-    private static float Axis(KeyboardKey plus, KeyboardKey minus) => (Raylib.IsKeyDown(plus) ? 1f : 0f) - (Raylib.IsKeyDown(minus) ? 1f : 0f);
+    private static float Axis(InputState input, KeyCode plus, KeyCode minus) => (input.KeyHeld(plus) ? 1f : 0f) - (input.KeyHeld(minus) ? 1f : 0f);
 
     private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 }

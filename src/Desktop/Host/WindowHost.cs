@@ -44,6 +44,8 @@ public static class WindowHost
         {
             Raylib.ToggleFullscreen();
         }
+        // Changes of the game's window mode from here on are followed; --fullscreen holds until the player picks one.
+        var screenSeen = (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height);
 
         var audio = new RaylibAudioBackend();
         AudioSystem.SetBackend(session.Engine.Services, audio);
@@ -66,23 +68,20 @@ public static class WindowHost
             var realDelta = (float)(frameStart - last);
             last = frameStart;
 
-            // Losing the window counts as the app going to the background.
+            // Losing the window counts as the app going to the background; the game pauses behind its menu.
             var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (away != paused && !scripted)
             {
                 paused = away;
-                session.Engine.NotifyPause(paused);
+                session.Engine.NotifyFocus(!paused);
                 if (paused)
                 {
                     input.Release();
                     session.Engine.Input.ReleaseAll();
                 }
             }
+            FollowScreen(session.Engine.Screen, ref screenSeen);
             DeviceInfo.safeArea = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
 
             // A script drives the game alone, in the same fixed steps as a headless run.
             if (!scripted)
@@ -106,7 +105,7 @@ public static class WindowHost
                 }
                 uiFocused = focus;
                 lockWanted = wants;
-                input.Read(session.Engine.Input, realDelta, events.PointerOverWidget || focus, worldInput: !focus, canLock: wants);
+                input.Read(session.Engine.Input, session.Engine.InputMap, realDelta, events.PointerOverWidget || focus, worldInput: !focus, canLock: wants);
             }
             session.Frame(scripted ? 1f / 60f : realDelta);
             audio.Update();
@@ -115,9 +114,9 @@ public static class WindowHost
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
             ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!input.PointerLocked && !scripted)
+            if (!input.PointerLocked && !scripted && cursor.WantsLock)
             {
-                Hint("Click to look around  ·  Esc frees the mouse");
+                Hint("Click to look around  ·  Esc pauses");
             }
             // The capture reads the back buffer, so it comes before the swap.
             if (pendingShot is not null)
@@ -155,6 +154,26 @@ public static class WindowHost
         audio.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>Puts the window into the mode the game asks for, when the game changes it.</summary>
+    private static void FollowScreen(ScreenState screen, ref (bool FullScreen, int Width, int Height) seen)
+    {
+        var wanted = (screen.FullScreen, screen.Width, screen.Height);
+        if (wanted == seen)
+        {
+            return;
+        }
+        seen = wanted;
+        if (screen.FullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+        if (!screen.FullScreen && screen.Width > 0 && screen.Height > 0
+            && (Raylib.GetScreenWidth() != screen.Width || Raylib.GetScreenHeight() != screen.Height))
+        {
+            Raylib.SetWindowSize(screen.Width, screen.Height);
+        }
     }
 
     private static void Hint(string text)

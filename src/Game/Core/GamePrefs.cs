@@ -63,8 +63,10 @@ public static partial class GamePrefs
 
     public static int Music { get => GetInt(MUSIC_KEY, 1); set => SetInt(MUSIC_KEY, value); }
 
+    public const int DefaultSensitivity = 6;
+
     /// <summary>Look sensitivity.</summary>
-    public static int Sensitivity { get => GetInt(SENSITIVITY, 6, 0, MaxSensitivity); set => SetInt(SENSITIVITY, value); }
+    public static int Sensitivity { get => GetInt(SENSITIVITY, DefaultSensitivity, 0, MaxSensitivity); set => SetInt(SENSITIVITY, value); }
 
     public static int Haptic { get => GetInt(HAPTIC, 1); set => SetInt(HAPTIC, value); }
 

@@ -51,12 +51,14 @@ public static class CellDayHud
         var timer = new GameObject("RuntimeTimer").AddComponent<RuntimeTimer>();
         timer.startTime = CountdownStart;
 
-        var display = UiFactory.Image(hud, "timeObj", Sprite.RoundedRect, Plate, top, new Vector2(-70, -20), new Vector2(220, 86));
+        // Large and captioned while it runs: it is the one number that decides whether the dig is found.
+        var display = UiFactory.Image(hud, "timeObj", Sprite.RoundedRect, new Color(0.3f, 0.06f, 0.04f, 0.85f), top, new Vector2(-80, -16), new Vector2(260, 124));
+        UiFactory.Label(display.transform, "Caption", "GUARD RETURNS IN", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -6), new Vector2(250, 30), new Color(1f, 0.8f, 0.7f)).fontStyle = FontStyle.Bold;
+        timer.timerText = UiFactory.Label(display.transform, "timerText", "", 72, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(250, 86));
         timer.timeObj = display.gameObject;
-        timer.timerText = UiFactory.Label(display.transform, "timerText", "", 60, TextAnchor.MiddleCenter);
         timer.timerText.fontStyle = FontStyle.Bold;
 
-        var group = UiFactory.Image(hud, "addTime", Sprite.Rect, Color.clear, top, new Vector2(125, -20), new Vector2(170, 86));
+        var group = UiFactory.Image(hud, "addTime", Sprite.Rect, Color.clear, top, new Vector2(140, -35), new Vector2(170, 86));
         var button = UiFactory.Button(group.transform, "addTimeButton", "+30s", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170, 86), new Color(0.15f, 0.55f, 0.3f, 0.92f), fontSize: 34);
         var caption = button.transform.GetChild(0).GetComponent<Text>()!;
         caption.rectTransform.SetOffsets(new Vector2(12, 0), new Vector2(-70, 0));
@@ -81,7 +83,17 @@ public static class CellDayHud
         UiFactory.Image(plate.transform, "Icon", icon, iconColor, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(58, 58));
         var counter = plate.gameObject.AddComponent<CurrencyHandler>();
         counter.currencyType = type;
-        counter.currencyText = UiFactory.Label(plate.transform, "currencyText", "", 44, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(150, 70));
+        counter.currencyText = UiFactory.Label(plate.transform, "currencyText", "", 40, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(84, -10), new Vector2(150, 56));
         counter.currencyText.fontStyle = FontStyle.Bold;
+        Caption(plate.transform, type == CurrencyType.Cash ? "CASH" : "TISSUES", 84);
+    }
+
+    /// <summary>A counter's small label, so each number says what it counts.</summary>
+    public static Text Caption(Transform plate, string text, float x)
+    {
+        var caption = UiFactory.Label(plate, "Caption", text, 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x, -4), new Vector2(200, 26), new Color(0.72f, 0.76f, 0.82f));
+        caption.fontStyle = FontStyle.Bold;
+        caption.raycastTarget = false;
+        return caption;
     }
 }

@@ -78,13 +78,14 @@ public static class CellHudButtons
     {
         var plate = UiFactory.Image(hud, "BagCounter", Sprite.RoundedRect, CellDayHud.Plate, new Vector2(0f, 1f), new Vector2(30, -200), new Vector2(250, 80));
         UiFactory.Image(plate.transform, "Icon", GameSprites.Bag, new Color(0.78f, 0.6f, 0.38f), new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(58, 58));
-        var count = UiFactory.Label(plate.transform, "itemCollctedText", "0", 88, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(160, 120));
+        var count = UiFactory.Label(plate.transform, "itemCollctedText", "0", 80, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(150, -8), new Vector2(160, 110));
         count.fontStyle = FontStyle.Bold;
         // Scaled about its right edge, which stays against the capacity.
         count.rectTransform.pivot = new Vector2(1f, 0.5f);
         count.transform.localScale = new Vector3(0.5f);
         manager.itemCollctedText = count;
-        manager.bagCapacityText = UiFactory.Label(plate.transform, "bagCapacityText", "", 40, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(152, -2), new Vector2(90, 60), PanelKit.Muted);
+        manager.bagCapacityText = UiFactory.Label(plate.transform, "bagCapacityText", "", 40, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(152, -10), new Vector2(90, 60), PanelKit.Muted);
+        CellDayHud.Caption(plate.transform, "BAG", 84);
     }
 
     /// <summary>Tissues for a rewarded video, beside the bag counter.</summary>

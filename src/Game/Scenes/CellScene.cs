@@ -21,11 +21,12 @@ public static class CellScene
         var (look, volume) = CellPlayer.Build();
         var mixer = CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);
-        CellHud.Build(look);
+        var hints = CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
+        CellPauseMenu.Build(look, hints);
     }
 }

@@ -16,6 +16,9 @@ public static class EnergyHud
         var root = UiFactory.Canvas("EnergyHUD", sortingOrder: 0).transform;
         var topLeft = new Vector2(0f, 1f);
         UiFactory.Image(root, "EnergyIcon", GameSprites.Lightning, Energy, topLeft, new Vector2(30, -128), new Vector2(72, 72));
+        var caption = UiFactory.Label(root, "EnergyCaption", "ENERGY  ·  strokes left", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(112, -114), new Vector2(380, 26), new Color(0.72f, 0.76f, 0.82f));
+        caption.fontStyle = FontStyle.Bold;
+        caption.raycastTarget = false;
         var track = UiFactory.Image(root, "EnergyTrack", Sprite.RoundedRect, new Color(0.08f, 0.09f, 0.12f, 0.8f), topLeft, new Vector2(110, -144), new Vector2(380, 40));
         track.cornerRadius = 12f;
         var bar = UiFactory.Image(root, "energyBar", Sprite.RoundedRect, Energy, topLeft, new Vector2(114, -148), new Vector2(372, 32));

@@ -131,6 +131,13 @@ public sealed class Setting : UIPanel
     /// <summary>The look takes the value as it is; only its whole part is saved.</summary>
     public void HandleSensitivity(float val)
     {
+        ApplySensitivity(val);
+        ShowSensitivity(val);
+    }
+
+    /// <summary>The look takes the value as it is; only its whole part is saved (the controls screen's slider too).</summary>
+    public static void ApplySensitivity(float val)
+    {
         GamePrefs.Sensitivity = (int)val;
         var look = PlayerInventory.Live?.firstPersonLook;
         if (look.Exists())
@@ -141,7 +148,6 @@ public sealed class Setting : UIPanel
         {
             Log.Warning("Setting: no player look in the scene; the sensitivity is saved for the next start.");
         }
-        ShowSensitivity(val);
     }
 
     private void HandleAudioSwitch(string key, string parameter, Action updateUI)

@@ -25,6 +25,12 @@ public sealed class FirstPersonLook : Behaviour
     public NavmeshPathDraw? navmeshPathDraw;
 
     public float sensitivity = 2f;
+
+    /// <summary>Moving the mouse up looks down (a player's setting).</summary>
+    public bool invertY;
+
+    /// <summary>Holding the interact key digs stroke after stroke at the shovel's own pace (a player's setting).</summary>
+    public bool holdToDig;
     public float smoothing = 1.5f;
     public Vector2 velocity;
     public Vector2 frameVelocity;
@@ -62,7 +68,7 @@ public sealed class FirstPersonLook : Behaviour
 
     public void HandleMouseLook()
     {
-        var raw = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y"));
+        var raw = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y") * (invertY ? -1f : 1f));
         var t = Mathf.Clamp01(1f / smoothing);
         frameVelocity += (raw * sensitivity - frameVelocity) * t;
         velocity += frameVelocity;
@@ -107,7 +113,19 @@ public sealed class FirstPersonLook : Behaviour
             interactText.text = io.interactionString;
         }
 
-        if (!Input.GetButtonDown("Submit") && !Input.GetKeyDown(KeyCode.E))
+        var pressed = Input.GetButtonDown("Submit") || Input.GetKeyDown(KeyCode.E);
+        if (!pressed && holdToDig && hitObject.GetComponent<Terrain>() is not null && (Input.GetButton("Submit") || Input.GetKey(KeyCode.E)))
+        {
+            // The next stroke of a held key comes when the shovel is back and rested, as a fresh press would.
+            var held = FindObjectOfType<ShovelHandler>();
+            if (held is not null && !held.hasPendingDig && held.Thrust())
+            {
+                shovel = held;
+                shovel.PrepareDig(hit.point);
+            }
+            return;
+        }
+        if (!pressed)
         {
             return;
         }

@@ -41,7 +41,8 @@ public sealed class Jump : Behaviour
         var inHole = transform.position.Y < HoleHeight;
         ropeBtn?.SetActive(inHole);
         jumpBtn?.SetActive(!inHole);
-        var ropeShown = ropeBtn is null ? inHole : ropeBtn.activeInHierarchy;
+        // The button's own state: its parent hides it while key hints stand in for it.
+        var ropeShown = ropeBtn is null ? inHole : ropeBtn.activeSelf;
 
         // The rope button climbs whenever it is pressed; the keyboard's jump and climb keys stand for it
         // only while it is shown, so outside the hole they never carry the body off.

@@ -51,10 +51,21 @@ public sealed class ShovelHandler : Behaviour, IAnimationEventReceiver
 
     protected override void Update()
     {
-        if (Input.GetButtonDown("Submit") && !isAttacking && !isOnCooldown)
+        if (Input.GetButtonDown("Submit"))
         {
-            StartCoroutine(ShovelAttack());
+            Thrust();
         }
+    }
+
+    /// <summary>Starts a thrust unless one is under way or resting; false then.</summary>
+    public bool Thrust()
+    {
+        if (isAttacking || isOnCooldown)
+        {
+            return false;
+        }
+        StartCoroutine(ShovelAttack());
+        return true;
     }
 
     /// <summary>Keeps the aimed point and starts the dig animation if energy is left; the stroke comes at <see cref="StartDig"/>.</summary>

@@ -142,7 +142,7 @@ public sealed class AudioSource : Behaviour
     // The source plays on its own engine's output, whichever engine the front-ends talk to.
     private EngineServices Output => Engine.Services;
 
-    private float Gain(float scale) => _mute ? 0f : _volume * scale * (_group?.Gain ?? 1f);
+    private float Gain(float scale) => _mute ? 0f : _volume * scale * (_group?.Gain ?? 1f) * Output.ListenerVolume;
 
     private bool CanPlay(string what)
     {

@@ -70,6 +70,15 @@ public sealed partial class Engine
     /// <summary>The pointer mode the game sets and the window follows.</summary>
     public CursorState Cursor { get; } = new();
 
+    /// <summary>Which physical key stands for each of the game's keys, and the device used last; the game sets it, the window reads it.</summary>
+    public InputMap InputMap { get; } = new();
+
+    /// <summary>The window mode the game asks for; the window follows.</summary>
+    public ScreenState Screen { get; } = new();
+
+    /// <summary>The app's pause notice last sent: true between a pause and the resume that follows.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     internal Scheduler Scheduler { get; }
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }
@@ -194,11 +203,51 @@ public sealed partial class Engine
         FlushDestroys();
         CompactBehaviours();
         Input.EndFrame();
+        if (_pauseRequest is bool pause)
+        {
+            _pauseRequest = null;
+            if (pause != ApplicationPaused)
+            {
+                NotifyPause(pause);
+            }
+        }
+    }
+
+    private bool? _pauseRequest;
+
+    /// <summary>
+    /// The game pauses or resumes itself (a pause menu): the app's pause notice goes out at the end of this step,
+    /// outside the behaviours' phases, unless that notice is already the last one sent.
+    /// </summary>
+    public void RequestPauseNotice(bool paused)
+    {
+        _pauseRequest = paused;
+        PauseHeld = paused;
+    }
+
+    /// <summary>The game paused itself and has not resumed: regaining the focus leaves the pause to the game.</summary>
+    public bool PauseHeld { get; private set; }
+
+    /// <summary>
+    /// The window lost or regained the focus: losing it sends the pause notice, regaining it the resume notice
+    /// unless the game holds its own pause (its menu resumes when the player says so).
+    /// </summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (!focused && !ApplicationPaused)
+        {
+            NotifyPause(true);
+        }
+        else if (focused && ApplicationPaused && !PauseHeld)
+        {
+            NotifyPause(false);
+        }
     }
 
     /// <summary>Tells every active behaviour that the app lost or regained the foreground.</summary>
     public void NotifyPause(bool paused)
     {
+        ApplicationPaused = paused;
         using var running = new RunningScope(this);
         Snapshot();
         foreach (var b in _phase)

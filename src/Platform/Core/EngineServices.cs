@@ -47,6 +47,9 @@ public sealed class EngineServices
     internal IAudioBackend AudioBackend = new RecordingAudioBackend();
     internal readonly HashSet<AudioSource> Sounding = new();
 
+    /// <summary>The listener's linear volume over every source (the master volume), 0 to 1.</summary>
+    internal float ListenerVolume = 1f;
+
     internal readonly List<VibrationPreset> Vibrations = new();
     internal int VibrationTotal;
 

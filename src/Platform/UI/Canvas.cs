@@ -28,16 +28,20 @@ public sealed class Canvas : Component
 
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? throw new InvalidOperationException("Canvas lost its RectTransform.");
 
+    /// <summary>The player's interface size over the fitted scale (1 fits the reference layout to the window).</summary>
+    public float uiScale { get; set; } = 1f;
+
     /// <summary>Window pixels per reference pixel.</summary>
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
+        var user = float.IsFinite(uiScale) && uiScale > 0f ? uiScale : 1f;
         if (screenWidth <= 0 || screenHeight <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0)
         {
-            return 1f;
+            return user;
         }
         var logW = MathF.Log2(screenWidth / referenceResolution.X);
         var logH = MathF.Log2(screenHeight / referenceResolution.Y);
-        return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(matchWidthOrHeight)));
+        return user * MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(matchWidthOrHeight)));
     }
 
     public float scaleFactor => ScaleFactorFor(screenSize.X, screenSize.Y);
