@@ -10,6 +10,10 @@ namespace CellDig.Game.Core;
 /// </summary>
 public sealed class GameSettings
 {
+    /// <summary>The file was there but could not be read: it is left as it is, so these are never saved over it.</summary>
+    [JsonIgnore]
+    public bool KeepFile { get; init; }
+
     public const float MinFieldOfView = 50f;
     public const float MaxFieldOfView = 100f;
     public const float DefaultFieldOfView = 65f;

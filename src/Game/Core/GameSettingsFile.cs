@@ -29,7 +29,7 @@ public static class GameSettingsFile
             if (status == SavedFileStatus.Unreadable)
             {
                 Log.Warning($"Settings '{path}' cannot be read ({why}); the defaults are used and the file is left as it is.");
-                return new GameSettings();
+                return new GameSettings { KeepFile = true };
             }
             if (status == SavedFileStatus.Opened)
             {
@@ -64,7 +64,7 @@ public static class GameSettingsFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings '{path}' cannot be read ({ex.Message}); the defaults are used and the file is left as it is.");
-            return new GameSettings();
+            return new GameSettings { KeepFile = true };
         }
         var aside = AtomicFile.KeepAside(path);
         Log.Warning($"Settings file '{path}' is broken ({why}); the defaults are used. The old file was kept as '{aside ?? "(not moved)"}'.");
@@ -76,6 +76,10 @@ public static class GameSettingsFile
     {
         ArgumentNullException.ThrowIfNull(settings);
         var path = PathIn(dataDir);
+        if (settings.KeepFile)
+        {
+            return false; // said once at load: the unreadable file stays as it is
+        }
         try
         {
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(settings, GameSettingsJsonContext.Default.GameSettings));

@@ -69,4 +69,16 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(GameSettingsFile.Save(_dir.Path, s));
         Assert.True(GameSettingsFile.Load(_dir.Path).InvertY);
     }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverSavedOver()
+    {
+        var path = GameSettingsFile.PathIn(_dir.Path);
+        File.CreateSymbolicLink(path, Path.Combine(_dir.Path, "nowhere.json")); // dangling: there, but unreadable
+        var s = GameSettingsFile.Load(_dir.Path);
+        s.InvertY = true;
+        Assert.False(GameSettingsFile.Save(_dir.Path, s));
+        Assert.Equal(Path.Combine(_dir.Path, "nowhere.json"), new FileInfo(path).LinkTarget);
+        Assert.False(File.Exists(Path.Combine(_dir.Path, "nowhere.json")));
+    }
 }
