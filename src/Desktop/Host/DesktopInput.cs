@@ -19,6 +19,13 @@ public sealed class DesktopInput
 
     private bool _mouseInteract;
 
+    // Keys pressed since the last frame, from the window's queue: a tap shorter than a frame is down and up
+    // again before the frame looks, so only the queue still has it.
+    private readonly HashSet<KeyCode> _tapped = new();
+    private readonly Func<KeyCode, bool> _downOrTapped;
+
+    public DesktopInput() => _downOrTapped = c => PhysicalDown(c) || _tapped.Contains(c);
+
     public bool PointerLocked { get; private set; }
 
     public void Lock()
@@ -45,11 +52,20 @@ public sealed class DesktopInput
     public void Read(InputState input, InputMap map, float dt, bool pointerOverHud, bool worldInput = true, bool canLock = true)
     {
         var pad = Raylib.IsGamepadAvailable(0);
-        var pressed = KeyTable.Code((KeyboardKey)Raylib.GetKeyPressed());
+        var pressed = KeyCode.None;
+        _tapped.Clear();
+        for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+        {
+            var code = KeyTable.Code((KeyboardKey)raw);
+            if (code != KeyCode.None && _tapped.Add(code) && pressed == KeyCode.None)
+            {
+                pressed = code;
+            }
+        }
         map.PressedPhysical = pressed;
         TrackDevice(map, pad, pressed);
 
-        var escape = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
+        var escape = _tapped.Contains(KeyCode.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
         if (!worldInput)
         {
             input.ReleaseAll();
@@ -68,7 +84,7 @@ public sealed class DesktopInput
             {
                 continue;
             }
-            var held = map.Held(code, PhysicalDown) || (pad && PadHolds(code));
+            var held = map.Held(code, _downOrTapped) || (pad && PadHolds(code));
             input.SetKeyHeld(code, held);
         }
         if (escape)
