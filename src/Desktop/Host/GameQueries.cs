@@ -4,6 +4,8 @@ using CellDig.Game.Ads;
 using CellDig.Game.UI;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
+using CellDig.Platform.Services;
 using CellDig.Platform.UI;
 
 namespace CellDig.Desktop.Host;
@@ -20,6 +22,8 @@ public static class GameQueries
         ["ui.notification"] = Notification,
         ["ui.activePanel"] = ActivePanel,
         ["analytics.events"] = () => AnalyticsEvents.Names.ToArray(),
+        ["ads.screen"] = AdScreen,
+        ["ui.alert"] = () => AlertDialog.Current?.Title ?? "",
     };
 
     /// <summary>Paths over the engine's scenes, the game's static holders and the virtual roots.</summary>
@@ -50,6 +54,12 @@ public static class GameQueries
         var panel = EngineObject.FindObjectOfType<UIManager>()?.activePanel;
         return panel.Exists() && panel.gameObject.activeInHierarchy ? panel.gameObject.name : "";
     }
+
+    /// <summary>The format of the full-screen house ad on show ("Interstitial", "Rewarded", "AppOpen"), else empty.</summary>
+    public static string AdScreen() =>
+        Engine.HasCurrent && Engine.Current.GetSystem<HouseAdNetworks>() is { } ads
+            ? ads.All.Select(a => a.Screen?.Format.ToString()).FirstOrDefault(f => f is not null) ?? ""
+            : "";
 
     /// <summary>Static holders a script may name: the types of the game with public static members.</summary>
     private static Type[] FindHolders() =>

@@ -26,5 +26,6 @@ public static class CellScene
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
+        CellAds.Build();
     }
 }
