@@ -25,7 +25,7 @@ public sealed partial class AdController
         isMRECBannerAdShowing = false;
         if (customMrecPosition)
         {
-            var (x, y) = MrecPositionFor(Sdk.ScreenDensity, DeviceInfo.safeArea.width, DeviceInfo.safeArea.height, Sdk.GetViewHeight(AdFormat.Banner, BannerUnit));
+            var (x, y) = MrecPositionFor(MrecPosition, useBannerHeightForMrecOffset, mrecOffset, Sdk.ScreenDensity, DeviceInfo.safeArea.width, DeviceInfo.safeArea.height, Sdk.GetViewHeight(AdFormat.Banner, BannerUnit));
             Sdk.CreateView(AdFormat.MRec, MRecUnit, x, y);
         }
         else
@@ -38,17 +38,17 @@ public sealed partial class AdController
     /// <summary>
     /// The MRec's top-left corner in density-independent units for a safe area of <paramref name="w"/> by
     /// <paramref name="h"/> pixels at density <paramref name="d"/>: centred across, above the bottom or below
-    /// the top by the offset (1.3 banner heights, a reported height of 0 counting as 60).
+    /// the top by the offset (1.3 banner heights, a reported height of 0 counting as 60, or <paramref name="offset"/>).
     /// </summary>
-    public (float X, float Y) MrecPositionFor(float d, float w, float h, float bannerHeight)
+    public static (float X, float Y) MrecPositionFor(CustomMrecPos edge, bool byBannerHeight, float offset, float d, float w, float h, float bannerHeight)
     {
         if (bannerHeight == 0)
         {
             bannerHeight = 60;
         }
-        var offset = useBannerHeightForMrecOffset ? 1.3f * bannerHeight : mrecOffset;
+        var by = byBannerHeight ? 1.3f * bannerHeight : offset;
         var x = (w - 300 * d) * 0.5f / d;
-        var y = MrecPosition == CustomMrecPos.Bottom ? (h - 250 * d) / d - offset : offset;
+        var y = edge == CustomMrecPos.Bottom ? (h - 250 * d) / d - by : by;
         return (x, y);
     }
 

@@ -43,7 +43,7 @@ public static class CellAds
 
         var banner = new GameObject(nameof(BannerAdController)).AddComponent<BannerAdController>();
         banner.adLoadingPanel = overlay.gameObject;
-        banner.gameObject.AddComponent<AdMobBinding>();
+        banner.gameObject.AddComponent<BannerBinding>();
     }
 
     /// <summary>
@@ -56,17 +56,18 @@ public static class CellAds
     }
 
     /// <summary>
-    /// Starts the second network with the scene and shows its first banner when it arrives: the game
-    /// manager's start-time request comes before the network has one.
+    /// Starts the second network with the scene and shows the first banner when its network has one: the game
+    /// manager's start-time request comes before either network is ready.
     /// </summary>
-    private sealed class AdMobBinding : Behaviour
+    private sealed class BannerBinding : Behaviour
     {
         private BannerAdController? _banner;
 
         protected override void Start()
         {
             _banner = GetComponent<BannerAdController>()!;
-            _banner.BannerArrived += OnFirstBanner;
+            _banner.BannerArrived += OnSecondNetworkBanner;
+            AdController.maxSdkInitializationAddition.Add(OnMediationReady);
             _banner.InitializeAdMob();
         }
 
@@ -74,14 +75,25 @@ public static class CellAds
         {
             if (_banner is not null)
             {
-                _banner.BannerArrived -= OnFirstBanner;
+                _banner.BannerArrived -= OnSecondNetworkBanner;
             }
+            AdController.maxSdkInitializationAddition.Remove(OnMediationReady);
         }
 
-        private void OnFirstBanner()
+        private void OnSecondNetworkBanner()
         {
-            _banner!.BannerArrived -= OnFirstBanner;
+            _banner!.BannerArrived -= OnSecondNetworkBanner;
             MyAdsScript.ShowBanner();
+        }
+
+        // In Russia the mediated banner is the one shown; it exists once the mediation has started.
+        private void OnMediationReady()
+        {
+            AdController.maxSdkInitializationAddition.Remove(OnMediationReady);
+            if (IsAlive && MyAdsScript.russiaCountry())
+            {
+                MyAdsScript.ShowBanner();
+            }
         }
     }
 }
