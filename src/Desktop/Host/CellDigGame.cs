@@ -7,6 +7,8 @@ using CellDig.Game.Scenes;
 using CellDig.Game.UI;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
+using CellDig.Platform.Devices;
+using CellDig.Platform.Services;
 using CellDig.Platform.UI;
 
 namespace CellDig.Desktop.Host;
@@ -63,6 +65,8 @@ internal static class CellDigGame
         ["ui.notification"] = Notification,
         ["ui.activePanel"] = ActivePanel,
         ["analytics.events"] = () => AnalyticsEvents.Names.ToArray(),
+        ["ads.screen"] = AdScreen,
+        ["ui.alert"] = () => AlertDialog.Current?.Title ?? "",
     };
 
     /// <summary>Paths over the engine's scenes, the game's static holders and the virtual roots.</summary>
@@ -93,6 +97,12 @@ internal static class CellDigGame
         var panel = EngineObject.FindObjectOfType<UIManager>()?.activePanel;
         return panel.Exists() && panel.gameObject.activeInHierarchy ? panel.gameObject.name : "";
     }
+
+    /// <summary>The format of the full-screen house ad on show ("Interstitial", "Rewarded", "AppOpen"), else empty.</summary>
+    public static string AdScreen() =>
+        Engine.HasCurrent && Engine.Current.GetSystem<HouseAdNetworks>() is { } ads
+            ? ads.All.Select(a => a.Screen?.Format.ToString()).FirstOrDefault(f => f is not null) ?? ""
+            : "";
 
     /// <summary>Static holders a script may name: the types of the game with public static members.</summary>
     private static Type[] FindHolders() =>

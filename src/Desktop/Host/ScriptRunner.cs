@@ -2,6 +2,7 @@ using System.Numerics;
 using CellDig.Desktop.Automation;
 using CellDig.Platform.Core;
 using CellDig.Platform.Physics;
+using CellDig.Platform.Services;
 using CellDig.Platform.UI;
 
 namespace CellDig.Desktop.Host;
@@ -208,6 +209,15 @@ public sealed class ScriptRunner
 
     private void Click(string name)
     {
+        // The house ads' buttons are the window's, not the scene's: their network presses them.
+        if (_engine.GetSystem<HouseAdNetworks>() is { } ads && ads.Handles(name))
+        {
+            if (!ads.Press(name))
+            {
+                throw new ScriptException(Line, $"house-ad button '{name}' is not shown now and cannot be clicked.", exitCode: 1);
+            }
+            return;
+        }
         var buttons = _paths.FindObjects(name).Where(g => g.GetComponent<Button>() is not null).ToList();
         var active = buttons.Where(g => g.activeInHierarchy).ToList();
         if (active.Count > 1)

@@ -88,8 +88,14 @@ public static class WindowHost
             {
                 // The game says whether the pointer looks around or serves the interface; the window follows
                 // the changes, so the player's own Esc holds until they click the world again.
-                var focus = cursor.UiHasFocus;
-                var wants = cursor.WantsLock;
+                // A house-ad card or an alert takes the pointer: the player closes it before playing on.
+                var adUp = HouseAdPainter.Blocking(session.Engine);
+                if (adUp && Raylib.IsMouseButtonPressed(MouseButton.Left))
+                {
+                    HouseAdPainter.Click(session.Engine, Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                var focus = cursor.UiHasFocus || adUp;
+                var wants = cursor.WantsLock && !adUp;
                 if (focus && !uiFocused)
                 {
                     input.Release();
@@ -114,7 +120,8 @@ public static class WindowHost
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
             ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!input.PointerLocked && !scripted && cursor.WantsLock)
+            HouseAdPainter.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!input.PointerLocked && !scripted && cursor.WantsLock && !HouseAdPainter.Blocking(session.Engine))
             {
                 Hint("Click to look around  ·  Esc pauses");
             }
@@ -138,6 +145,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
             ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            HouseAdPainter.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
         }

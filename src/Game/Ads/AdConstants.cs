@@ -118,8 +118,9 @@ public static class AdConstants
     public static void disableAds()
     {
         SetAndSave(ADS_KEY, 0);
-        // The banners belong to the ad controllers, which the game does not have yet; with none there is no
-        // banner to hide or destroy.
+        AdController.instance?.HideBannerAd(AdController.BannerAdTypes.BANNER);
+        AdController.instance?.HideBannerAd(AdController.BannerAdTypes.NATIVE);
+        BannerAdController.instance?.DestroyBanner();
     }
 
     public static void EnableAds() => SetAndSave(ADS_KEY, 1);

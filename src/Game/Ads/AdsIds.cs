@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using CellDig.Platform.Core;
+using CellDig.Platform.Storage;
 
 namespace CellDig.Game.Ads;
 
@@ -15,14 +16,14 @@ public static partial class AdsIds
     /// <summary>The stand-in for a mediated unit: 16 lower-case hexadecimal digits.</summary>
     public static readonly string PlaceholderUnitId = new('0', 16);
 
+    /// <summary>The stand-in for the second network's banner unit.</summary>
+    public static readonly string PlaceholderAdMobUnitId = "ca-app-pub-" + new string('0', 16) + "/" + new string('0', 10);
+
     /// <summary>The stand-in attribution key: 32 upper-case letters and digits.</summary>
     public static readonly string PlaceholderTenjinKey = new('0', 32);
 
     /// <summary>The stand-in SDK key: 86 key characters and the end-of-text mark.</summary>
     public static readonly string PlaceholderSdkKey = new string('0', 86) + '\u0003';
-
-    /// <summary>Settings files are a few hundred bytes; anything far larger is not one.</summary>
-    private const int MaxFileBytes = 64 * 1024;
 
     private static readonly (string Name, Func<string, bool> IsOfForm, string Form, string Placeholder)[] s_fields =
     [
@@ -31,6 +32,7 @@ public static partial class AdsIds
         (nameof(BannerAdUnitId), IsUnitId, UnitIdForm, PlaceholderUnitId),
         (nameof(MRECBannerAdUnitId), IsUnitId, UnitIdForm, PlaceholderUnitId),
         (nameof(AppOpenAdUnitId_MAX), IsUnitId, UnitIdForm, PlaceholderUnitId),
+        (nameof(AdMobBannerAdUnitId), s => AdMobUnitPattern().IsMatch(s), "ca-app-pub- with 16 digits, '/' and 10 digits", PlaceholderAdMobUnitId),
         (nameof(TenjinKey), s => TenjinKeyPattern().IsMatch(s), "32 upper-case letters and digits", PlaceholderTenjinKey),
         (nameof(SDKKey), s => SdkKeyPattern().IsMatch(s), "86 letters, digits, '-' and '_' and then the character 3", PlaceholderSdkKey),
     ];
@@ -61,6 +63,9 @@ public static partial class AdsIds
 
     public static string AppOpenAdUnitId_MAX() => Value(nameof(AppOpenAdUnitId_MAX));
 
+    /// <summary>The second network's banner unit, shown where the mediated banner is not.</summary>
+    public static string AdMobBannerAdUnitId() => Value(nameof(AdMobBannerAdUnitId));
+
     /// <summary>The attribution service's app key.</summary>
     public static string TenjinKey() => Value(nameof(TenjinKey));
 
@@ -74,31 +79,8 @@ public static partial class AdsIds
     private static Dictionary<string, string> Load(string path)
     {
         var values = s_fields.ToDictionary(f => f.Name, f => f.Placeholder, StringComparer.Ordinal);
-        JsonElement root;
-        try
+        if (SettingsFile.ReadObject(path, "AdsIds", "every identifier and key is a placeholder", warnWhenMissing: true) is not { } root)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                Log.Warning($"AdsIds: no settings file at {path}; every identifier and key is a placeholder");
-                return values;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Warning($"AdsIds: {path} is {info.Length} bytes, too large for a settings file; every identifier and key is a placeholder");
-                return values;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            root = doc.RootElement.Clone();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Warning($"AdsIds: cannot read {path} ({ex.Message}); every identifier and key is a placeholder");
-            return values;
-        }
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            Log.Warning($"AdsIds: {path} holds a JSON {root.ValueKind}, not an object; every identifier and key is a placeholder");
             return values;
         }
 
@@ -131,6 +113,9 @@ public static partial class AdsIds
 
     [GeneratedRegex("^[0-9a-f]{16}\\z", RegexOptions.CultureInvariant)]
     private static partial Regex UnitIdPattern();
+
+    [GeneratedRegex("^ca-app-pub-[0-9]{16}/[0-9]{10}\\z", RegexOptions.CultureInvariant)]
+    private static partial Regex AdMobUnitPattern();
 
     [GeneratedRegex("^[A-Z0-9]{32}\\z", RegexOptions.CultureInvariant)]
     private static partial Regex TenjinKeyPattern();

@@ -13,6 +13,7 @@ internal static class AdsLayerProcess
         KXRemoteConfig.ResetToDefaults();
         AdSwitches.ResetShared();
         CountryChecker.russiaCountry = false;
+        MyAdsScript.russiaCountry = MyAdsScript.CountryLookup;
         NotificationPermissions.Reset();
     }
 }

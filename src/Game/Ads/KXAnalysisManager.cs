@@ -11,7 +11,7 @@ namespace CellDig.Game.Ads;
 /// game's named events, the ad-format reports and the revenue of every impression. Its remote-data half is in
 /// the other part of this class. One lives per process; it survives scene loads.
 /// </summary>
-public sealed partial class KXAnalysisManager : Behaviour
+public sealed partial class KXAnalysisManager : Behaviour, IAdAnalytics
 {
     public const string InitializedLine = "=================> Firebase Initialized Successfully =================>";
     public const string InitFailedLine = "=================> Firebase Initialization Failed =================>";
@@ -56,6 +56,7 @@ public sealed partial class KXAnalysisManager : Behaviour
         }
         s_instance = this;
         DontDestroyOnLoad(gameObject);
+        AdAnalyticsLink.Manager = this;
     }
 
     protected override void OnDestroy()
@@ -63,6 +64,10 @@ public sealed partial class KXAnalysisManager : Behaviour
         if (ReferenceEquals(s_instance, this))
         {
             s_instance = null;
+        }
+        if (ReferenceEquals(AdAnalyticsLink.Manager, this))
+        {
+            AdAnalyticsLink.Manager = null;
         }
     }
 
@@ -72,6 +77,8 @@ public sealed partial class KXAnalysisManager : Behaviour
         {
             return;
         }
+        // The scene's ad controller, unless one was handed in: it starts once analytics has.
+        adController ??= AdController.instance;
         if (adController is not null)
         {
             OnFirebaseInitialized += adController.StartAdController;
@@ -176,24 +183,24 @@ public sealed partial class KXAnalysisManager : Behaviour
         }
     }
 
-    public void AdAnalysis(BannerAdTypes type) => ReportFormat(type switch
+    public void AdAnalysis(AdController.BannerAdTypes type) => ReportFormat(type switch
     {
-        BannerAdTypes.BANNER => "ad_banner",
-        BannerAdTypes.ADAPTIVE => "ad_adaptive_banner",
-        BannerAdTypes.NATIVE => "ad_native",
+        AdController.BannerAdTypes.BANNER => "ad_banner",
+        AdController.BannerAdTypes.ADAPTIVE => "ad_adaptive_banner",
+        AdController.BannerAdTypes.NATIVE => "ad_native",
         _ => null,
     });
 
-    public void AdAnalysis(AdType type) => ReportFormat(type switch
+    public void AdAnalysis(AdController.AdType type) => ReportFormat(type switch
     {
-        AdType.STATIC => "ad_static",
-        AdType.INTERSTITIAL => "ad_interstitial",
-        AdType.REWARDED => "ad_rewarded",
-        AdType.REWARDED_INTERSTITIAL => "ad_rewarded_interstitial",
-        AdType.NO_AD => "ad_no_reward",
-        AdType.OPEN_AD => "ad_app_open",
-        AdType.OPEN_AD_MAX => "ad_app_open_max",
-        AdType.INTERSTITIAL_LIMITED => "ad_limited_interstitial",
+        AdController.AdType.STATIC => "ad_static",
+        AdController.AdType.INTERSTITIAL => "ad_interstitial",
+        AdController.AdType.REWARDED => "ad_rewarded",
+        AdController.AdType.REWARDED_INTERSTITIAL => "ad_rewarded_interstitial",
+        AdController.AdType.NO_AD => "ad_no_reward",
+        AdController.AdType.OPEN_AD => "ad_app_open",
+        AdController.AdType.OPEN_AD_MAX => "ad_app_open_max",
+        AdController.AdType.INTERSTITIAL_LIMITED => "ad_limited_interstitial",
         _ => null,
     });
 
@@ -224,7 +231,7 @@ public sealed partial class KXAnalysisManager : Behaviour
     }
 
     /// <summary>The revenue of one impression; only the platform's service takes it. <paramref name="label"/> is not used.</summary>
-    public void PaidAdAnalytics(string label, AdImpression record)
+    public void PaidAdAnalytics(string label, AdRevenueRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
         if (!sendAnalytics)

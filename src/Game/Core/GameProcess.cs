@@ -21,6 +21,14 @@ public static class GameProcess
         GameManager.ForgetInstance();
         GenericSingletonClass<HapticFeedbackManager>.ForgetInstance();
         AnalyticsEvents.Clear();
+        AdController.ResetForNewProcess();
+        BannerAdController.ResetForNewProcess();
+        AdAnalyticsLink.Manager = null;
+        MyAdsScript.russiaCountry = static () => false;
+        GenericSingletonClass<IdleMrecManager>.ForgetInstance();
+        GenericSingletonClass<LowIntersititialManager>.ForgetInstance();
+        GenericSingletonClass<AppOpenAdManager>.ForgetInstance();
+        GenericSingletonClass<AdmobRewardedInterstitialManager>.ForgetInstance();
         AdConstants.ResetForNewProcess();
         AdsLayerProcess.Reset();
         TutorialCheck.Running = static () => false;

@@ -22,8 +22,9 @@ public static class AdsLayer
         var settings = go.AddComponent<DeviceSettingsManager>();
         settings._adsSettings = new GameObject(nameof(AdsSettings), go.transform).AddComponent<AdsSettings>();
         var analytics = go.AddComponent<KXAnalysisManager>();
-        // No ad controller yet: once analytics has started, the device settings and the low-end list are
-        // applied as its start-up would, then one remote fetch refreshes the switches.
+        // Once analytics has started, the device settings and the low-end list set the format switches before
+        // the ad controller (subscribed after this, at the manager's start) initializes any format; then one
+        // remote fetch refreshes the switches.
         analytics.OnFirebaseInitialized += () =>
         {
             settings.ApplyDeviceSettings();

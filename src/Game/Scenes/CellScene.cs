@@ -28,5 +28,6 @@ public static class CellScene
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
         CellPauseMenu.Build(look, hints);
+        CellAds.Build();
     }
 }

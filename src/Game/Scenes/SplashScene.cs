@@ -15,6 +15,8 @@ public static class SplashScene
     {
         // The vibration manager lives for the whole run, from the first scene on.
         new GameObject(nameof(HapticFeedbackManager)).AddComponent<HapticFeedbackManager>();
+        // The ad controller comes to life with the first scene and stays.
+        CellAds.BuildController();
         AdsLayer.Build();
         AdsLayer.ConnectivityWatch();
         TitleCard();

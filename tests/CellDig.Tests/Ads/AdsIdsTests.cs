@@ -95,7 +95,7 @@ public sealed class AdsIdsTests : IDisposable
         File.WriteAllText(_dir.File("again.json"), $$"""
             { "InterstitialAdUnitId": "{{AdsIds.PlaceholderUnitId}}", "RewardedAdUnitId": "{{AdsIds.PlaceholderUnitId}}",
               "BannerAdUnitId": "{{AdsIds.PlaceholderUnitId}}", "MRECBannerAdUnitId": "{{AdsIds.PlaceholderUnitId}}",
-              "AppOpenAdUnitId_MAX": "{{AdsIds.PlaceholderUnitId}}", "TenjinKey": "{{AdsIds.PlaceholderTenjinKey}}",
+              "AppOpenAdUnitId_MAX": "{{AdsIds.PlaceholderUnitId}}", "AdMobBannerAdUnitId": "{{AdsIds.PlaceholderAdMobUnitId}}", "TenjinKey": "{{AdsIds.PlaceholderTenjinKey}}",
               "SDKKey": "{{AdsIds.PlaceholderSdkKey.Replace("\u0003", "\\u0003", StringComparison.Ordinal)}}" }
             """);
         AdsIds.SettingsPath = _dir.File("again.json");

@@ -9,7 +9,12 @@ public sealed class AnalyticsTests
     [Fact]
     public void EventsBeforeTheStartAreLostAndLaterOnesReachTheFileInOrderWithTheirTimes()
     {
-        using var ads = new AdsHost(() => AdsHost.AnalyticsObject());
+        // Game events go out while both the ad controller and the analytics manager live.
+        using var ads = new AdsHost(() =>
+        {
+            new GameObject(nameof(AdController)).AddComponent<AdController>();
+            AdsHost.AnalyticsObject();
+        });
         var m = KXAnalysisManager.Instance!;
         MyAdsScript.LogEvent("Tutorial_Start");
         Assert.False(m.sendAnalytics);
@@ -47,8 +52,8 @@ public sealed class AnalyticsTests
     {
         using var ads = new AdsHost(() => AdsHost.AnalyticsObject().analyticsType = type);
         var m = ads.Started();
-        m.AdAnalysis(AdType.INTERSTITIAL);
-        m.PaidAdAnalytics("interstitial", new AdImpression("HouseNet", "0123456789abcdef", "INTER", 0.0125));
+        m.AdAnalysis(AdController.AdType.INTERSTITIAL);
+        m.PaidAdAnalytics("interstitial", new AdRevenueRecord("HouseNet", "0123456789abcdef", "INTER", 0.0125));
 
         Assert.Equal(written, ads.EventNames());
         Assert.Equal(notSent, AdsHost.LoggedCount("No analytics sent"));

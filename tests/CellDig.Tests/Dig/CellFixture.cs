@@ -1,5 +1,7 @@
+using CellDig.Game.Ads;
 using CellDig.Game.Scenes;
 using CellDig.Game.World;
+using CellDig.Platform.Services;
 
 namespace CellDig.Tests.Dig;
 
@@ -49,6 +51,31 @@ public sealed class CellFixture : IDisposable
     public void Press()
     {
         Engine.Engine.Input.PressButton("Submit");
+        Engine.Frames(1);
+    }
+
+    /// <summary>Steps until the house ads hold a rewarded video and an interstitial the controller may show.</summary>
+    public void AdsReady()
+    {
+        var ads = AdController.instance!;
+        var until = Engine.Engine.Clock.UnscaledTime + 15;
+        while (!(ads.IsRewardedAdAvailable() && ads.IsInterstitialAdAvailable()))
+        {
+            Assert.True(Engine.Engine.Clock.UnscaledTime < until, "the house ads never filled");
+            Engine.Frames(1);
+        }
+    }
+
+    /// <summary>Plays the rewarded video a click asked for to its end and closes it, so its reward is decided.</summary>
+    public void WatchVideo()
+    {
+        var ads = HouseAdNetworks.For(Engine.Engine).Mediation;
+        Assert.True(ads.Screen is { IsRewarded: true }, "no rewarded video is on screen");
+        while (!ads.Screen.Watched)
+        {
+            Engine.Frames(1);
+        }
+        Assert.True(ads.Press(HouseAds.CloseButton));
         Engine.Frames(1);
     }
 

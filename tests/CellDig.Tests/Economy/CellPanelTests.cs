@@ -63,7 +63,15 @@ public sealed class CellPanelTests : IDisposable
         Open(Panels.OutOfEnergy);
         var panel = Panel<OutOfEnergy>(Panels.OutOfEnergy);
 
+        if (how == "video")
+        {
+            _cell.AdsReady();
+        }
         Click(how switch { "buy" => panel.buyBtn, "video" => panel.rewardedBtn, _ => panel.backButton });
+        if (how == "video")
+        {
+            _cell.WatchVideo();
+        }
 
         Assert.Equal(cashAfter, GamePrefs.TotalCoins);
         Assert.Equal(refilled ? 0 : GamePrefs.DigCount, digger.digCount);
@@ -90,7 +98,9 @@ public sealed class CellPanelTests : IDisposable
         var digger = SpentDigger();
         Open(Panels.Busted);
 
+        _cell.AdsReady();
         Click(Panel<Busted>(Panels.Busted).rewardedBtn);
+        _cell.WatchVideo();
 
         Assert.False(Shown(Panels.Busted));
         Assert.False(manager.playerCollider.isDead);
@@ -183,9 +193,12 @@ public sealed class CellPanelTests : IDisposable
         Assert.False(shop.removeAdObj!.activeSelf);
         Assert.True(Ui.allButtons.removeAds!.gameObject.activeSelf);
 
-        Click(shop.rewardedCash);
-        Click(shop.rewardedCash);
-        Click(shop.rewardedTissues);
+        foreach (var offer in new[] { shop.rewardedCash, shop.rewardedCash, shop.rewardedTissues })
+        {
+            _cell.AdsReady();
+            Click(offer);
+            _cell.WatchVideo();
+        }
         _cell.Engine.Frames(40);
         Assert.Equal((30, 75), (GamePrefs.TotalCoins, GamePrefs.TotalTissues));
         Assert.Equal("30", GameObject.Find("CashBalance/currencyText")!.GetComponent<Platform.UI.Text>()!.text);

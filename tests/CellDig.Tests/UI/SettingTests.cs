@@ -168,6 +168,7 @@ public sealed class SettingTests : IDisposable
     public void ClosingResumesTheGameAndRatingAsksForThePrompt()
     {
         Start();
+        _cell!.AdsReady();
         Open();
         Time.timeScale = 0f; // as the HUD's settings button leaves it
 
@@ -179,9 +180,12 @@ public sealed class SettingTests : IDisposable
 
         Log.ClearRecent();
         Click("backButton");
-        Assert.Equal(1f, Time.timeScale);
         Assert.False(Panel.gameObject.activeSelf);
         Assert.True(Logged("Ad Placement: " + Setting.InterstitialPlacement));
+        // The game resumes once the interstitial's loading overlay has had its two seconds.
+        Assert.Equal(0f, Time.timeScale);
+        _cell.Engine.Frames(125);
+        Assert.Equal(1f, Time.timeScale);
         Assert.True(Logged("Hide Max MRec"));
         Assert.Equal(new[] { SFXClips.Back }, _sounds);
         Assert.Equal(2, Vibration.TotalRequests);
