@@ -22,6 +22,10 @@ public static class CommandLine
           --frame-stats         print at exit the time each frame took to update and draw
           --fullscreen          start in full screen
           --log-level LEVEL     debug, info, warning or error (default info)
+          --record FILE         write the session's inputs, frame times and seed to FILE
+          --replay FILE         play a recording back frame for frame (headless or in the window);
+                                it runs on a copy of the recorded saved game, in --data-dir if given
+                                (an empty folder) or else in a new temporary folder
           --help                show this text
         """;
 
@@ -53,6 +57,8 @@ public static class CommandLine
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log-level": o.LogLevel = Next(); break;
+                case "--record": o.Record = Next(); break;
+                case "--replay": o.Replay = Next(); break;
                 case "--help":
                 case "-h": o.ShowHelp = true; break;
                 default: throw new UsageException($"Unknown option '{a}'.");
@@ -62,9 +68,19 @@ public static class CommandLine
         {
             throw new UsageException($"--log-level takes debug, info, warning or error, not '{o.LogLevel}'.");
         }
-        if (o.Headless && o.Script is null && o.QuitAfter is null)
+        if (o.Replay is not null)
         {
-            throw new UsageException("--headless needs --script or --quit-after, or it would never end.");
+            // The recording decides what plays and from where; anything else would make it a different session.
+            var clash = o.Script is not null ? "--script" : o.Record is not null ? "--record" : o.Seed is not null ? "--seed"
+                : o.Prefs.Count > 0 ? "--pref" : o.SkipSplash ? "--skip-splash" : null;
+            if (clash is not null)
+            {
+                throw new UsageException($"--replay plays the recording's own start, seed and inputs; it does not go with {clash}.");
+            }
+        }
+        if (o.Headless && o.Script is null && o.QuitAfter is null && o.Replay is null)
+        {
+            throw new UsageException("--headless needs --script, --replay or --quit-after, or it would never end.");
         }
         return o;
     }

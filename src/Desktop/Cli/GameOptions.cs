@@ -17,5 +17,9 @@ public sealed class GameOptions
     public bool FrameStats { get; set; }
     public bool FullScreen { get; set; }
     public string? LogLevel { get; set; }
+    /// <summary>Where to write the session's inputs and frame deltas, with its seed and saved game.</summary>
+    public string? Record { get; set; }
+    /// <summary>A recording to play back frame for frame in place of the player.</summary>
+    public string? Replay { get; set; }
     public bool ShowHelp { get; set; }
 }

@@ -17,6 +17,11 @@ public static class StartupPaths
         }
         CheckOutput("--dump-state", options.DumpState);
         CheckOutput("--screenshot", options.Screenshot);
+        CheckOutput("--record", options.Record);
+        if (options.Replay == "")
+        {
+            throw new UsageException("--replay needs a recording's file name, not an empty string.");
+        }
     }
 
     /// <summary>Makes the data folder (--data-dir, else the default) and proves it takes a file; returns its full path.</summary>

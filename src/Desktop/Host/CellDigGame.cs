@@ -23,6 +23,9 @@ internal static class CellDigGame
 {
     public const string ProductName = "CellDig";
 
+    /// <summary>The dug floor's save file in the data folder, which a recording carries to its replay.</summary>
+    public const string TerrainSaveFileName = TerrainSaveFile.FileName;
+
     public static IReadOnlyList<SceneDefinition> BuildList => GameScenes.BuildList;
 
     /// <summary>The scene a run starts in: the splash, or the cell when the splash is skipped.</summary>

@@ -23,6 +23,7 @@ public sealed class ScriptRunner
     private int _next;
     private Func<bool>? _busy;
     private ScriptLine? _current;
+    private readonly List<string> _acted = new();
 
     public ScriptRunner(IReadOnlyList<ScriptLine> lines, Engine engine, Action<string>? screenshot, TextWriter output)
     {
@@ -40,9 +41,31 @@ public sealed class ScriptRunner
 
     public string? Failure { get; private set; }
 
+    /// <summary>
+    /// The lines of the last <see cref="BeforeStep"/> that acted on the game other than through its input
+    /// (the view, the body, a button, a slider, a value): a recording keeps them beside the input.
+    /// </summary>
+    public IReadOnlyList<string> Acted => _acted;
+
+    /// <summary>Runs one line at once, as a replay does with the lines a recording kept; a failure is logged.</summary>
+    public void Perform(ScriptLine line)
+    {
+        _current = line;
+        try
+        {
+            Execute(line.Command);
+        }
+        catch (Exception ex) when (ex is ScriptException or ArgumentException)
+        {
+            Log.Error($"Replay: '{line.Text}' could not be done again: {ex.Message}");
+        }
+        _busy = null;
+    }
+
     /// <summary>Runs commands until one needs the engine to step.</summary>
     public void BeforeStep()
     {
+        _acted.Clear();
         if (Finished)
         {
             return;
@@ -61,6 +84,10 @@ public sealed class ScriptRunner
             {
                 _current = _lines[_next++];
                 Execute(_current.Command);
+                if (_current.Command is LookAtCommand or LookCommand or ClickCommand or SliderCommand or TeleportCommand or SetCommand)
+                {
+                    _acted.Add(_current.Text);
+                }
                 if (_busy is not null || Finished)
                 {
                     return;

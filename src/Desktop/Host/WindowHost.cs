@@ -27,7 +27,8 @@ public static class WindowHost
         }
         string? pendingShot = null;
         var session = GameSession.Start(options, path => pendingShot = path);
-        var scripted = session.Script is not null;
+        // A script or a recording drives the game alone; the devices are not read.
+        var scripted = session.Script is not null || session.Replaying;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -73,7 +74,7 @@ public static class WindowHost
             if (away != paused && !scripted)
             {
                 paused = away;
-                session.Engine.NotifyFocus(!paused);
+                session.Pause(paused);
                 if (paused)
                 {
                     input.Release();

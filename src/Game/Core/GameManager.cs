@@ -45,13 +45,16 @@ public sealed class GameManager : Behaviour
 
     internal static void ForgetInstance() => _instance = null;
 
-    /// <summary>True when the dig is exposed, tested in the order the guard looks.</summary>
-    public bool LevelFailed =>
-        (rug.Exists() && rug.isOpen)
-        || (dirt.Exists() && dirt.interactionCount != 0)
-        || (diggers.Exists() && diggers.gameObject.activeSelf)
-        || (dirtHand.Exists() && dirtHand.gameObject.activeSelf)
-        || (playerCollider.Exists() && playerCollider.isDead);
+    /// <summary>True when the dig is exposed: the guard's test, and the HUD's checklist reads the same.</summary>
+    public bool LevelFailed => Exposed != Exposure.None;
+
+    /// <summary>Everything that gives the dig away right now; the guard catches on any of it.</summary>
+    public Exposure Exposed =>
+        (rug.Exists() && rug.isOpen ? Exposure.RugOpen : Exposure.None)
+        | (dirt.Exists() && dirt.interactionCount != 0 ? Exposure.DirtOnPile : Exposure.None)
+        | (diggers.Exists() && diggers.gameObject.activeSelf ? Exposure.ShovelInHand : Exposure.None)
+        | (dirtHand.Exists() && dirtHand.gameObject.activeSelf ? Exposure.DirtInHand : Exposure.None)
+        | (playerCollider.Exists() && playerCollider.isDead ? Exposure.OutsideCell : Exposure.None);
 
     protected override void Awake()
     {

@@ -24,13 +24,15 @@ public static class CellDayHud
 
     public static void Build(Transform hud, UIManager manager)
     {
-        Clock(hud);
-        Countdown(hud, manager);
+        var clock = Clock(hud);
+        var timer = Countdown(hud, manager);
+        CellGuardTimelineHud.Build(hud, clock, timer);
+        CellExposureHud.Build(hud, timer);
         Counter(hud, "CashCounter", CurrencyType.Cash, GameSprites.Coin, new Color(1f, 0.8f, 0.25f), new Vector2(30, -30));
         Counter(hud, "TissueCounter", CurrencyType.Tissue, GameSprites.ToiletRoll, Color.white, new Vector2(CounterWidth + 50, -30));
     }
 
-    private static void Clock(Transform hud)
+    private static DayTimeSystem Clock(Transform hud)
     {
         var topRight = new Vector2(1f, 1f);
         var plate = UiFactory.Image(hud, "DayClock", Sprite.RoundedRect, Plate, topRight, new Vector2(-30, -30), new Vector2(260, 150));
@@ -43,9 +45,10 @@ public static class CellDayHud
         UiFactory.Label(banner.transform, "Text", "", 40, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
         banner.gameObject.SetActive(false);
         clock.breakText = banner.gameObject;
+        return clock;
     }
 
-    private static void Countdown(Transform hud, UIManager manager)
+    private static RuntimeTimer Countdown(Transform hud, UIManager manager)
     {
         var top = new Vector2(0.5f, 1f);
         var timer = new GameObject("RuntimeTimer").AddComponent<RuntimeTimer>();
@@ -74,6 +77,7 @@ public static class CellDayHud
         timer.alertTimeText.fontStyle = FontStyle.Bold;
         alert.gameObject.SetActive(false);
         manager.alert = alert.gameObject;
+        return timer;
     }
 
     private static void Counter(Transform hud, string name, CurrencyType type, Sprite icon, Color iconColor, Vector2 position)

@@ -94,6 +94,43 @@ public sealed class InputState
         _queuedButtons.Clear();
     }
 
+    /// <summary>What the game will read in the coming step; presses queued for the step after are left out.</summary>
+    public InputFrame Capture() => new(
+        _axes.Where(a => a.Value != 0f).ToDictionary(a => a.Key, a => a.Value, StringComparer.Ordinal),
+        _buttonsDown.Order(StringComparer.Ordinal).ToList(),
+        _buttonsHeld.Order(StringComparer.Ordinal).ToList(),
+        _keysHeld.Order().ToList(),
+        _keysDown.Order().ToList(),
+        _keysUp.Order().ToList(),
+        PointerPosition,
+        PointerClicked,
+        PointerHeld);
+
+    /// <summary>Replaces this frame's input with a captured one; queued presses stay queued.</summary>
+    public void Restore(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        _axes.Clear();
+        foreach (var (name, value) in frame.Axes)
+        {
+            _axes[name] = value;
+        }
+        Refill(_buttonsDown, frame.ButtonsDown);
+        Refill(_buttonsHeld, frame.ButtonsHeld);
+        Refill(_keysHeld, frame.KeysHeld);
+        Refill(_keysDown, frame.KeysDown);
+        Refill(_keysUp, frame.KeysUp);
+        PointerPosition = frame.PointerPosition;
+        PointerClicked = frame.PointerClicked;
+        PointerHeld = frame.PointerHeld;
+    }
+
+    private static void Refill<T>(HashSet<T> set, IEnumerable<T> items)
+    {
+        set.Clear();
+        set.UnionWith(items);
+    }
+
     /// <summary>Releases everything (focus lost, script reset).</summary>
     public void ReleaseAll()
     {

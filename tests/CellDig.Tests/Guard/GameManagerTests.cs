@@ -12,13 +12,13 @@ public sealed class GameManagerTests : IDisposable
     public void Dispose() => _day.Dispose();
 
     [Theory]
-    [InlineData("nothing", false)]
-    [InlineData("rug open", true)]
-    [InlineData("dirt on the floor", true)]
-    [InlineData("shovel in hand", true)]
-    [InlineData("dirt in hand", true)]
-    [InlineData("player out of the cell", true)]
-    public void TheDigIsExposedByAnyOneOfItsSigns(string sign, bool exposed)
+    [InlineData("nothing", Exposure.None)]
+    [InlineData("rug open", Exposure.RugOpen)]
+    [InlineData("dirt on the floor", Exposure.DirtOnPile)]
+    [InlineData("shovel in hand", Exposure.ShovelInHand)]
+    [InlineData("dirt in hand", Exposure.DirtInHand)]
+    [InlineData("player out of the cell", Exposure.OutsideCell)]
+    public void TheDigIsExposedByAnyOneOfItsSignsAndNamesIt(string sign, Exposure expected)
     {
         var m = _day.Manager;
         switch (sign)
@@ -29,7 +29,8 @@ public sealed class GameManagerTests : IDisposable
             case "dirt in hand": m.dirtHand!.gameObject.SetActive(true); break;
             case "player out of the cell": m.playerCollider!.isDead = true; break;
         }
-        Assert.Equal(exposed, m.LevelFailed);
+        Assert.Equal(expected, m.Exposed);
+        Assert.Equal(expected != Exposure.None, m.LevelFailed);
     }
 
     [Fact]
