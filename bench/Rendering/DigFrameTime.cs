@@ -5,7 +5,6 @@ using CellDig.Desktop.Rendering;
 using CellDig.Game.Scenes;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
-using CellDig.Platform.Randomness;
 using CellDig.Platform.Terrain;
 using Raylib_cs;
 using TerrainComponent = CellDig.Platform.Terrain.Terrain;
@@ -24,7 +23,7 @@ public static class DigFrameTime
     public static int Run(string[] args)
     {
         var frames = 1200;
-        var digSize = 0.6f;
+        var digSize = DigTerrain.DigSize;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -54,8 +53,7 @@ public static class DigFrameTime
             if (f % 4 == 0)
             {
                 var p = centre + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * data.size.X * 0.5f;
-                TerrainBrush.LowerHeights(data, terrain.GetPosition(), p, digSize, 0.01f, 0.2f, 0.4f, PerlinNoise.Sample);
-                TerrainBrush.PaintTexture(data, terrain.GetPosition(), p, digSize, 0.2f, 0.4f, PerlinNoise.Sample);
+                TerrainBrush.Stroke(data, terrain.GetPosition(), p, digSize, DigTerrain.DigDepth, 0.2f, DigTerrain.NoiseThreshold);
             }
             engine.Step(1f / 60f);
             var updated = clock.Elapsed.TotalMilliseconds;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using CellDig.Bench.Terrain;
 using CellDig.Desktop.Rendering;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
@@ -19,7 +18,6 @@ namespace CellDig.Bench.Rendering;
 public class TerrainUploadBench
 {
     private const float Width = 2.2f;
-    private readonly Func<float, float, float> _noise = BenchNoise.Sample;
     private Engine _engine = null!;
     private TerrainComponent _terrain = null!;
     private TerrainData _data = null!;
@@ -78,8 +76,7 @@ public class TerrainUploadBench
     {
         var p = new Vector3(0.5f + 0.15f * (_stroke % 8), 0f, 0.6f + 0.13f * (_stroke / 8 % 8));
         _stroke++;
-        TerrainBrush.LowerHeights(_data, Vector3.Zero, p, DigSize, 0.001f, 0.2f, 0.4f, _noise);
-        TerrainBrush.PaintTexture(_data, Vector3.Zero, p, DigSize, 0.2f, 0.4f, _noise);
+        TerrainBrush.Stroke(_data, Vector3.Zero, p, DigSize, 0.001f, 0.2f, 0.4f);
     }
 
     [Benchmark(Baseline = true)]

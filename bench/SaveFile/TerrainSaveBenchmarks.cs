@@ -8,7 +8,7 @@ namespace CellDig.Bench.SaveFile;
 
 /// <summary>
 /// Saving and loading the cell's maps (513² heights, 512²×2 alphas): our encoder and the safe decoder against
-/// the legacy formatter, and against moving the same number of raw bytes (the floor the disk sets).
+/// the legacy formatter, and against moving the same number of raw bytes, unflushed and flushed to disk.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -73,7 +73,8 @@ public class TerrainSaveBenchmarks
         stream.Write(_raw);
     }
 
-    [Benchmark, BenchmarkCategory("Save")]
+    /// <summary>The fair floor for a save that reaches the disk: the same bytes, flushed as our save flushes them.</summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("SaveFlushed")]
     public void RawWriteFlushedToDisk()
     {
         using var stream = new FileStream(_rawFile, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024);
@@ -84,6 +85,10 @@ public class TerrainSaveBenchmarks
     /// <summary>Temporary file, flush to disk, rename: the whole safe save.</summary>
     [Benchmark, BenchmarkCategory("Save")]
     public bool OurSave() => TerrainSaveFile.Save(_ours, _data);
+
+    /// <summary>The same save against the flushed raw write (each category has one baseline).</summary>
+    [Benchmark, BenchmarkCategory("SaveFlushed")]
+    public bool OurSaveFlushed() => OurSave();
 
     /// <summary>The encoder alone into a file, without the flush and rename: the like of RawWrite.</summary>
     [Benchmark, BenchmarkCategory("Save")]

@@ -25,6 +25,9 @@ public static class WindowHost
         {
             throw new UsageException(noDisplay);
         }
+        // The surface tiles and the interface faces need no window: they are made while the game and the window start.
+        SurfaceTextures.StartPainting();
+        UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
         var session = GameSession.Start(options, path => pendingShot = path);
         // A script or a recording drives the game alone; the devices are not read.

@@ -12,7 +12,8 @@ internal static class TexturePainter
     {
         var pixels = new byte[size * size * 4];
         var noise = new TileNoise(seed: 17 + (int)kind);
-        for (var y = 0; y < size; y++)
+        // Rows are independent, and painting is most of the window's start.
+        Parallel.For(0, size, y =>
         {
             for (var x = 0; x < size; x++)
             {
@@ -26,7 +27,7 @@ internal static class TexturePainter
                 pixels[i + 2] = b;
                 pixels[i + 3] = 255;
             }
-        }
+        });
         return pixels;
     }
 

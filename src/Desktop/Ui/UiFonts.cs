@@ -28,6 +28,23 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
 
     public Font Face(bool bold) => bold ? Bold : Regular;
 
+    private static readonly object s_gate = new();
+    private static string? s_preparedFor;
+    private static Task<(FontRaster? Regular, FontRaster? Bold)>? s_prepared;
+
+    /// <summary>Starts rasterising the faces of <paramref name="directory"/> in the background for the next <see cref="Load"/> of it.</summary>
+    public static void StartRasterizing(string directory)
+    {
+        lock (s_gate)
+        {
+            if (s_prepared is null)
+            {
+                s_preparedFor = directory;
+                s_prepared = Task.Run(() => Rasterize(directory));
+            }
+        }
+    }
+
     /// <summary>Loads the shipped faces; without them the built-in font keeps the texts readable.</summary>
     public static UiFonts Load(string directory)
     {
@@ -39,10 +56,19 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
             var fallback = Raylib.GetFontDefault();
             return new UiFonts(fallback, fallback, owned: false);
         }
-        var codepoints = Codepoints();
-        var regular = LoadFace(regularPath, codepoints);
-        var bold = LoadFace(boldPath, codepoints);
-        return new UiFonts(regular, bold, owned: true);
+        Task<(FontRaster? Regular, FontRaster? Bold)>? prepared;
+        lock (s_gate)
+        {
+            // A rasterised face is uploaded once: the next load of the directory rasterises afresh.
+            prepared = s_preparedFor == directory ? s_prepared : null;
+            if (prepared is not null)
+            {
+                s_prepared = null;
+                s_preparedFor = null;
+            }
+        }
+        var (regular, bold) = prepared?.GetAwaiter().GetResult() ?? Rasterize(directory);
+        return new UiFonts(Finish(regular, regularPath), Finish(bold, boldPath), owned: true);
     }
 
     public float Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(Face(bold), text, size, 0).X;
@@ -56,9 +82,16 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         }
     }
 
-    private static Font LoadFace(string path, int[] codepoints)
+    private static (FontRaster? Regular, FontRaster? Bold) Rasterize(string directory)
     {
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var codepoints = Codepoints();
+        return (FontRaster.Rasterize(Path.Combine(directory, "DejaVuSans.ttf"), BaseSize, codepoints),
+            FontRaster.Rasterize(Path.Combine(directory, "DejaVuSans-Bold.ttf"), BaseSize, codepoints));
+    }
+
+    private static Font Finish(FontRaster? raster, string path)
+    {
+        var font = raster?.Upload() ?? default;
         if (!Raylib.IsFontValid(font))
         {
             Log.Warning($"Interface font '{path}' failed to load; using the built-in font.");

@@ -21,8 +21,11 @@ public sealed class UiRenderer : IDisposable
     /// <param name="fontDirectory">Where DejaVuSans.ttf and DejaVuSans-Bold.ttf are; by default the program's assets/fonts.</param>
     public UiRenderer(string? fontDirectory = null)
     {
-        _fontDirectory = fontDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        _fontDirectory = fontDirectory ?? DefaultFontDirectory;
     }
+
+    /// <summary>The program's assets/fonts.</summary>
+    public static string DefaultFontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>Graphics drawn by the last call.</summary>
     public int LastDrawCount { get; private set; }

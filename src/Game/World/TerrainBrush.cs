@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using CellDig.Platform.Randomness;
 using CellDig.Platform.Terrain;
 
 namespace CellDig.Game.World;
@@ -9,6 +11,117 @@ namespace CellDig.Game.World;
 /// </summary>
 public static class TerrainBrush
 {
+    /// <summary>
+    /// Both brushes with Perlin noise, as the game digs: the same cells and values as <see cref="LowerHeights"/>
+    /// then <see cref="PaintTexture"/>, in one pass over the two windows with the noise sampled once per cell
+    /// and the windows held in pooled buffers, so a stroke allocates nothing.
+    /// </summary>
+    public static void Stroke(TerrainData terrainData, Vector3 terrainPosition, Vector3 point,
+        float digSize, float digDepth, float noiseScale, float noiseThreshold)
+    {
+        ArgumentNullException.ThrowIfNull(terrainData);
+        var layers = terrainData.alphamapLayers;
+        if (layers < 2)
+        {
+            throw new ArgumentException(
+                $"Stroke needs a terrain with two texture layers (0 floor, 1 soil); this one has {layers}.", nameof(terrainData));
+        }
+        var hRes = terrainData.heightmapResolution;
+        var aRes = terrainData.alphamapResolution;
+        var hw = BrushWindow.Around(point, terrainPosition, terrainData.size, hRes, hRes, digSize);
+        var aw = BrushWindow.Around(point, terrainPosition, terrainData.size, aRes, aRes, digSize);
+        bool digH = !hw.IsEmpty, digA = !aw.IsEmpty;
+        if (!digH && !digA)
+        {
+            return;
+        }
+        var heights = digH ? ArrayPool<float>.Shared.Rent(hw.Width * hw.Height) : [];
+        var alphas = digA ? ArrayPool<float>.Shared.Rent(aw.Width * aw.Height * layers) : [];
+        try
+        {
+            if (digH)
+            {
+                terrainData.CopyHeights(hw.X0, hw.Z0, hw.Width, hw.Height, heights);
+            }
+            if (digA)
+            {
+                terrainData.CopyAlphamaps(aw.X0, aw.Z0, aw.Width, aw.Height, alphas);
+            }
+            // The union of the two windows in map cells; a cell of either circle is sampled once.
+            int x0 = Math.Min(digH ? hw.X0 : int.MaxValue, digA ? aw.X0 : int.MaxValue);
+            int z0 = Math.Min(digH ? hw.Z0 : int.MaxValue, digA ? aw.Z0 : int.MaxValue);
+            int x1 = Math.Max(digH ? hw.X0 + hw.Width : int.MinValue, digA ? aw.X0 + aw.Width : int.MinValue);
+            int z1 = Math.Max(digH ? hw.Z0 + hw.Height : int.MinValue, digA ? aw.Z0 + aw.Height : int.MinValue);
+            float hr = hw.Radius;
+            for (var z = z0; z < z1; z++)
+            {
+                int hj = z - hw.Z0, aj = z - aw.Z0;
+                bool rowH = digH && (uint)hj < (uint)hw.Height, rowA = digA && (uint)aj < (uint)aw.Height;
+                if (!rowH && !rowA)
+                {
+                    continue;
+                }
+                int hdj = hj - hw.Height / 2, adj = aj - aw.Height / 2;
+                for (var x = x0; x < x1; x++)
+                {
+                    int hi = x - hw.X0, ai = x - aw.X0;
+                    var hd = 0f;
+                    var inH = false;
+                    if (rowH && (uint)hi < (uint)hw.Width)
+                    {
+                        int di = hi - hw.Width / 2;
+                        hd = MathF.Sqrt(di * di + hdj * hdj);
+                        inH = hd < hw.Radius;
+                    }
+                    var inA = false;
+                    if (rowA && (uint)ai < (uint)aw.Width)
+                    {
+                        int di = ai - aw.Width / 2;
+                        inA = MathF.Sqrt(di * di + adj * adj) < aw.Radius;
+                    }
+                    if (!inH && !inA)
+                    {
+                        continue;
+                    }
+                    var n = PerlinNoise.Sample(noiseScale * x, noiseScale * z);
+                    if (!(n > noiseThreshold))
+                    {
+                        continue;
+                    }
+                    if (inH)
+                    {
+                        heights[hj * hw.Width + hi] -= Math.Clamp((1f - hd / hr) * n, 0f, 1f) * digDepth;
+                    }
+                    if (inA)
+                    {
+                        var a = (aj * aw.Width + ai) * layers;
+                        alphas[a] = 0f;
+                        alphas[a + 1] = 1f;
+                    }
+                }
+            }
+            if (digH)
+            {
+                terrainData.SetHeights(hw.X0, hw.Z0, hw.Width, hw.Height, heights);
+            }
+            if (digA)
+            {
+                terrainData.SetAlphamaps(aw.X0, aw.Z0, aw.Width, aw.Height, alphas);
+            }
+        }
+        finally
+        {
+            if (digH)
+            {
+                ArrayPool<float>.Shared.Return(heights);
+            }
+            if (digA)
+            {
+                ArrayPool<float>.Shared.Return(alphas);
+            }
+        }
+    }
+
     /// <summary>Lowers the patch around <paramref name="point"/> by up to <paramref name="digDepth"/> (normalized), with a linear falloff; the result is not clamped.</summary>
     public static void LowerHeights(TerrainData terrainData, Vector3 terrainPosition, Vector3 point,
         float digSize, float digDepth, float noiseScale, float noiseThreshold, Func<float, float, float> noise)

@@ -141,11 +141,15 @@ public sealed class TerrainDigAndSpawn : InteractableObject
         digCount += 1;
         UpdateEnergyUI();
         EventsManager.digEvents.DigCount.Raise(digCount);
-        var origin = terrain!.GetPosition();
-        TerrainBrush.LowerHeights(data, origin, point, digSize, digDepth, noiseScale, noiseThreshold, PerlinNoise.Sample);
-        TerrainBrush.PaintTexture(data, origin, point, digSize, noiseScale, noiseThreshold, PerlinNoise.Sample);
+        Stroke(data, point);
         TrySpawn(point);
     }
+
+    /// <summary>The stroke's marks on the maps alone, without energy or finds.</summary>
+    public void Stroke(System.Numerics.Vector3 point) => Stroke(Data(nameof(Stroke)), point);
+
+    private void Stroke(TerrainData data, System.Numerics.Vector3 point) =>
+        TerrainBrush.Stroke(data, terrain!.GetPosition(), point, digSize, digDepth, noiseScale, noiseThreshold);
 
     /// <summary>With the energy used up: stops strokes and opens the out-of-energy panel. Never sets <see cref="shouldDig"/>.</summary>
     public void CheckForLowPower()

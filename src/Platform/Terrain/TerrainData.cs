@@ -111,25 +111,38 @@ public sealed class TerrainData
     {
         CheckRect(nameof(GetHeights), xBase, yBase, width, height, heightmapResolution);
         var block = new float[height, width];
-        var dst = ArraySpans.Of(block);
+        CopyHeights(xBase, yBase, width, height, ArraySpans.Of(block));
+        return block;
+    }
+
+    /// <summary>Copies the block of <paramref name="height"/> rows × <paramref name="width"/> columns into <paramref name="block"/>, row-major; no array is made.</summary>
+    public void CopyHeights(int xBase, int yBase, int width, int height, Span<float> block)
+    {
+        CheckRect(nameof(CopyHeights), xBase, yBase, width, height, heightmapResolution);
+        CheckBlock(nameof(CopyHeights), block.Length, width * height);
         for (var row = 0; row < height; row++)
         {
-            _heights.AsSpan((yBase + row) * heightmapResolution + xBase, width).CopyTo(dst.Slice(row * width, width));
+            _heights.AsSpan((yBase + row) * heightmapResolution + xBase, width).CopyTo(block.Slice(row * width, width));
         }
-        return block;
     }
 
     /// <summary>Writes a block [rows, columns] of normalized heights with its first cell at column <paramref name="xBase"/>, row <paramref name="yBase"/>.</summary>
     public void SetHeights(int xBase, int yBase, float[,] heights)
     {
         ArgumentNullException.ThrowIfNull(heights);
-        int height = heights.GetLength(0), width = heights.GetLength(1);
+        SetHeights(xBase, yBase, heights.GetLength(1), heights.GetLength(0), ArraySpans.Of(heights));
+    }
+
+    /// <summary>Writes a row-major block of <paramref name="height"/> rows × <paramref name="width"/> columns of normalized heights.</summary>
+    public void SetHeights(int xBase, int yBase, int width, int height, ReadOnlySpan<float> block)
+    {
         CheckRect(nameof(SetHeights), xBase, yBase, width, height, heightmapResolution);
+        CheckBlock(nameof(SetHeights), block.Length, width * height);
         if (width == 0 || height == 0)
         {
             return;
         }
-        var src = ArraySpans.Of(heights);
+        var src = block[..(width * height)];
         for (var row = 0; row < height; row++)
         {
             src.Slice(row * width, width).CopyTo(_heights.AsSpan((yBase + row) * heightmapResolution + xBase, width));
@@ -149,13 +162,20 @@ public sealed class TerrainData
     {
         CheckRect(nameof(GetAlphamaps), x, y, width, height, alphamapResolution);
         var block = new float[height, width, alphamapLayers];
-        var dst = ArraySpans.Of(block);
+        CopyAlphamaps(x, y, width, height, ArraySpans.Of(block));
+        return block;
+    }
+
+    /// <summary>Copies the block of <paramref name="height"/> rows × <paramref name="width"/> columns × all layers into <paramref name="block"/>, row-major.</summary>
+    public void CopyAlphamaps(int x, int y, int width, int height, Span<float> block)
+    {
+        CheckRect(nameof(CopyAlphamaps), x, y, width, height, alphamapResolution);
         var rowLength = width * alphamapLayers;
+        CheckBlock(nameof(CopyAlphamaps), block.Length, rowLength * height);
         for (var row = 0; row < height; row++)
         {
-            _alphas.AsSpan(((y + row) * alphamapResolution + x) * alphamapLayers, rowLength).CopyTo(dst.Slice(row * rowLength, rowLength));
+            _alphas.AsSpan(((y + row) * alphamapResolution + x) * alphamapLayers, rowLength).CopyTo(block.Slice(row * rowLength, rowLength));
         }
-        return block;
     }
 
     /// <summary>Writes a block [rows, columns, layers] of texture weights with its first cell at column <paramref name="x"/>, row <paramref name="y"/>.</summary>
@@ -167,16 +187,22 @@ public sealed class TerrainData
         {
             throw new ArgumentException($"SetAlphamaps needs {alphamapLayers} layers in the third dimension (got {map.GetLength(2)}).", nameof(map));
         }
+        SetAlphamaps(x, y, width, height, ArraySpans.Of(map));
+    }
+
+    /// <summary>Writes a row-major block of <paramref name="height"/> rows × <paramref name="width"/> columns × all layers of texture weights.</summary>
+    public void SetAlphamaps(int x, int y, int width, int height, ReadOnlySpan<float> block)
+    {
         CheckRect(nameof(SetAlphamaps), x, y, width, height, alphamapResolution);
+        var rowLength = width * alphamapLayers;
+        CheckBlock(nameof(SetAlphamaps), block.Length, rowLength * height);
         if (width == 0 || height == 0)
         {
             return;
         }
-        var src = ArraySpans.Of(map);
-        var rowLength = width * alphamapLayers;
         for (var row = 0; row < height; row++)
         {
-            src.Slice(row * rowLength, rowLength).CopyTo(_alphas.AsSpan(((y + row) * alphamapResolution + x) * alphamapLayers, rowLength));
+            block.Slice(row * rowLength, rowLength).CopyTo(_alphas.AsSpan(((y + row) * alphamapResolution + x) * alphamapLayers, rowLength));
         }
         Touch(ref _dirtyAlphas, new MapRect(x, y, width, height));
     }
@@ -243,6 +269,14 @@ public sealed class TerrainData
     {
         dirty = dirty is { } d ? d.Union(rect) : rect;
         Version++;
+    }
+
+    private static void CheckBlock(string method, int length, int needed)
+    {
+        if (length < needed)
+        {
+            throw new ArgumentException($"{method}: the block holds {length} values where the rectangle needs {needed}.");
+        }
     }
 
     private static void CheckRect(string method, int x, int y, int width, int height, int resolution)

@@ -1,4 +1,5 @@
 using CellDig.Game.World;
+using CellDig.Platform.Randomness;
 using CellDig.Platform.Terrain;
 
 namespace CellDig.Tests.Terrain;
@@ -208,5 +209,71 @@ public sealed class TerrainBrushTests
         var ex = Assert.Throws<ArgumentException>(() =>
             TerrainBrush.PaintTexture(data, Origin, At(data, 32, 16.5f, 16.5f), 0.625f, Scale, Threshold, Solid));
         Assert.Contains("two texture layers", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, 129, 128, 2)] // the game's maps
+    [InlineData(2, 65, 64, 2)]
+    [InlineData(3, 33, 48, 3)] // an alpha map finer than the height map, and a third layer
+    [InlineData(4, 257, 100, 2)]
+    public void TheOnePassStrokeMatchesBothBrushesBitForBit(int seed, int res, int alphaRes, int layers)
+    {
+        var random = new Random(seed);
+        var size = new Vector3(2.2f, 5f, 2.2f);
+        TerrainData Filled()
+        {
+            var filler = new Random(seed);
+            var data = new TerrainData(res, alphaRes, layers) { size = size };
+            var h = new float[res, res];
+            for (var i = 0; i < h.Length; i++)
+            {
+                h[i / res, i % res] = filler.NextSingle();
+            }
+            data.SetAllHeights(h);
+            var a = new float[alphaRes, alphaRes, layers];
+            for (var i = 0; i < a.Length; i++)
+            {
+                a[i / (alphaRes * layers), i / layers % alphaRes, i % layers] = filler.NextSingle();
+            }
+            data.SetAllAlphas(a);
+            return data;
+        }
+        var reference = Filled();
+        var onePass = Filled();
+        for (var stroke = 0; stroke < 60; stroke++)
+        {
+            // Points from a little off the map to past its far edge, radii from none to most of the map.
+            var point = Origin + new Vector3(random.NextSingle() * 2.8f - 0.3f, 0f, random.NextSingle() * 2.8f - 0.3f);
+            var digSize = stroke % 5 == 0 ? 0.3f : random.NextSingle() * 1.2f;
+            var depth = random.NextSingle() * 0.05f;
+            // Every seventh stroke samples the lattice, where the noise is exactly 0.5: the threshold is strict.
+            var lattice = stroke % 7 == 3;
+            var threshold = lattice ? 0.5f : random.NextSingle() * 0.8f;
+            var scale = lattice ? 1f : 0.05f + random.NextSingle() * 0.5f;
+            TerrainBrush.LowerHeights(reference, Origin, point, digSize, depth, scale, threshold, PerlinNoise.Sample);
+            TerrainBrush.PaintTexture(reference, Origin, point, digSize, scale, threshold, PerlinNoise.Sample);
+            TerrainBrush.Stroke(onePass, Origin, point, digSize, depth, scale, threshold);
+
+            Assert.Equal(reference.TakeDirtyHeights(), onePass.TakeDirtyHeights());
+            Assert.Equal(reference.TakeDirtyAlphas(), onePass.TakeDirtyAlphas());
+            Assert.Equal(reference.Version, onePass.Version);
+            // After every stroke: later strokes would paint over a wrongly painted rim.
+            Assert.Equal(Bits(reference.GetAllHeights()), Bits(onePass.GetAllHeights()));
+            Assert.Equal(Bits(reference.GetAllAlphas()), Bits(onePass.GetAllAlphas()));
+        }
+        Assert.NotEqual(Bits(Filled().GetAllHeights()), Bits(reference.GetAllHeights()));
+    }
+
+    private static int[] Bits(Array values) => values.Cast<float>().Select(BitConverter.SingleToInt32Bits).ToArray();
+
+    [Fact]
+    public void TheOnePassStrokeRefusesOneLayerBeforeTouchingTheHeights()
+    {
+        var data = Map(layers: 1);
+        var v = data.Version;
+        var ex = Assert.Throws<ArgumentException>(() =>
+            TerrainBrush.Stroke(data, Origin, At(data, 33, 16.5f, 16.5f), 0.625f, 0.01f, Scale, Threshold));
+        Assert.Contains("two texture layers", ex.Message, StringComparison.Ordinal);
+        Assert.Equal(v, data.Version);
     }
 }
