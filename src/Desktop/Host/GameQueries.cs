@@ -18,6 +18,7 @@ public static class GameQueries
     {
         ["ui.prompt"] = Prompt,
         ["ui.notification"] = Notification,
+        ["ui.task"] = Task,
         ["ui.activePanel"] = ActivePanel,
         ["analytics.events"] = () => AnalyticsEvents.Names.ToArray(),
     };
@@ -43,6 +44,9 @@ public static class GameQueries
         }
         return strip.transform.GetChild(0).GetComponent<Text>()?.text ?? "";
     }
+
+    /// <summary>The task on the HUD's task line (empty before the first one).</summary>
+    public static string Task() => EngineObject.FindObjectOfType<TaskManager>()?.taskText?.text ?? "";
 
     /// <summary>The name of the active panel's object while it is shown, else empty.</summary>
     public static string ActivePanel()

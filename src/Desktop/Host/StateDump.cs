@@ -52,6 +52,7 @@ public static class StateDump
         w.WriteStartObject("ui");
         w.WriteString("prompt", GameQueries.Prompt());
         w.WriteString("notification", GameQueries.Notification());
+        w.WriteString("task", GameQueries.Task());
         w.WriteString("activePanel", GameQueries.ActivePanel());
         w.WriteStartObject("texts");
         foreach (var text in EngineObject.FindObjectsOfType<Text>())

@@ -114,7 +114,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
-            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.LastFrame);
             if (!input.PointerLocked && !scripted)
             {
                 Hint("Click to look around  ·  Esc frees the mouse");
@@ -138,7 +138,7 @@ public static class WindowHost
             // Draw the final state once more and capture it before the swap.
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
-            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.LastFrame);
             ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
         }

@@ -22,7 +22,7 @@ public static class GameProcess
         GenericSingletonClass<HapticFeedbackManager>.ForgetInstance();
         AnalyticsEvents.Clear();
         AdConstants.ResetForNewProcess();
-        TutorialCheck.Running = static () => false;
+        TutorialManager.ForgetInstance();
         return EngineServices.ResetForNewProcess();
     }
 }

@@ -21,10 +21,13 @@ public static class CellScene
         var mixer = CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
+        CellTaskLine.Build(EngineObject.FindObjectOfType<UIManager>()!);
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
+        // Last: its steps point at the objects built above.
+        CellTutorial.Build(fixtures, dig);
     }
 }
