@@ -11,7 +11,7 @@ namespace CellDig.Desktop.Ui;
 /// </summary>
 internal static class BillboardPainter
 {
-    private const float MinPixels = 16f;
+    private const float MinPixels = 20f;
     private const float MaxPixels = 56f;
 
     public static void Draw(RenderList frame, UiFonts fonts, int screenWidth, int screenHeight)

@@ -117,7 +117,7 @@ public static class CellTutorial
         var billboard = go.AddComponent<Billboard>();
         billboard.color = MarkerText;
         billboard.background = MarkerPlate;
-        billboard.height = 0.11f;
+        billboard.height = 0.13f;
         go.AddComponent<LookAtPlayer>().billboard = billboard;
         go.SetActive(false);
         return go;

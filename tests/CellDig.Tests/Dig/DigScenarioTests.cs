@@ -26,7 +26,7 @@ public sealed class DigScenarioTests : IDisposable
     }
 
     private (int Code, string Err) Run(string script) =>
-        CellDigProcess.Run(new[] { "--headless", "--skip-splash", "--seed", "7", "--data-dir", _dir.File("data"), "--script", script }, Timeout) is var r
+        CellDigProcess.Run(new[] { "--headless", "--skip-splash", "--seed", "1", "--pref", "tutorial=1", "--data-dir", _dir.File("data"), "--script", script }, Timeout) is var r
             ? (r.Code, r.Err) : default;
 
     private float[,] SavedHeights()

@@ -17,7 +17,7 @@ public sealed class TradeScenarioTests : IDisposable
         // The trade starts where the dig ends: five items in the bag, the hole hidden.
         var script = _dir.File("dig-and-trade.txt");
         File.WriteAllText(script, File.ReadAllText(DigScenarioTests.Scenario("dig-and-hide.txt")) + File.ReadAllText(DigScenarioTests.Scenario("trade.txt")));
-        var (code, _, err) = CellDigProcess.Run(new[] { "--headless", "--skip-splash", "--seed", "7", "--data-dir", _dir.File("data"), "--script", script }, Timeout);
+        var (code, _, err) = CellDigProcess.Run(new[] { "--headless", "--skip-splash", "--seed", "1", "--pref", "tutorial=1", "--data-dir", _dir.File("data"), "--script", script }, Timeout);
         Assert.True(code == 0, err);
     }
 }
