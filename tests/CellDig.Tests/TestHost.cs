@@ -5,7 +5,7 @@ namespace CellDig.Tests;
 
 /// <summary>
 /// A headless game host for one test: the process state reset as at a start, a data folder of its own, a
-/// seed, and an engine at its first scene stepped at a fixed rate. Disposing unloads the scene, so no
+/// seed, the tutorial over unless asked for, and an engine at its first scene stepped at a fixed rate. Disposing unloads the scene, so no
 /// listener or instance outlives the test, and removes the folder it made.
 /// </summary>
 public sealed class TestHost : IDisposable
@@ -21,7 +21,8 @@ public sealed class TestHost : IDisposable
     /// or a new one; <paramref name="setUp"/> sees the fresh services before the first scene loads (an audio
     /// backend to record, say).
     /// </summary>
-    public TestHost(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1, TempDir? dir = null, int firstScene = 0, Action<EngineServices>? setUp = null)
+    /// <param name="newcomer">Start as on a new install, with the tutorial to play; otherwise it is over before the scene loads.</param>
+    public TestHost(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1, TempDir? dir = null, int firstScene = 0, Action<EngineServices>? setUp = null, bool newcomer = false)
     {
         var services = GameProcess.ResetForNewProcess();
         _ownsDir = dir is null;
@@ -30,6 +31,10 @@ public sealed class TestHost : IDisposable
         GameRandom.InitState(seed);
         Log.ToConsole = false;
         setUp?.Invoke(services);
+        if (!newcomer)
+        {
+            GamePrefs.Tutorial = 1;
+        }
         Engine = Start(scenes, services, firstScene);
     }
 

@@ -66,6 +66,7 @@ internal static class CellDigGame
     {
         ["ui.prompt"] = Prompt,
         ["ui.notification"] = Notification,
+        ["ui.task"] = Task,
         ["ui.activePanel"] = ActivePanel,
         ["analytics.events"] = () => AnalyticsEvents.Names.ToArray(),
         ["ads.screen"] = AdScreen,
@@ -93,6 +94,9 @@ internal static class CellDigGame
         }
         return strip.transform.GetChild(0).GetComponent<Text>()?.text ?? "";
     }
+
+    /// <summary>The task on the HUD's task line (empty before the first one).</summary>
+    public static string Task() => EngineObject.FindObjectOfType<TaskManager>()?.taskText?.text ?? "";
 
     /// <summary>The name of the active panel's object while it is shown, else empty.</summary>
     public static string ActivePanel()

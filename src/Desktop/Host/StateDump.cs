@@ -50,6 +50,7 @@ public static class StateDump
         w.WriteStartObject("ui");
         w.WriteString("prompt", CellDigGame.Prompt());
         w.WriteString("notification", CellDigGame.Notification());
+        w.WriteString("task", CellDigGame.Task());
         w.WriteString("activePanel", CellDigGame.ActivePanel());
         w.WriteStartObject("texts");
         foreach (var text in EngineObject.FindObjectsOfType<Text>())

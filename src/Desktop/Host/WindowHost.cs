@@ -123,7 +123,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
-            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.LastFrame);
             HouseAdPainter.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!input.PointerLocked && !scripted && cursor.WantsLock && !HouseAdPainter.Blocking(session.Engine))
             {
@@ -148,7 +148,7 @@ public static class WindowHost
             // Draw the final state once more and capture it before the swap.
             Raylib.BeginDrawing();
             scene.Draw(session.Engine);
-            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.LastFrame);
             HouseAdPainter.Draw(session.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();

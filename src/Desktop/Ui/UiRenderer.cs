@@ -1,5 +1,6 @@
 using System.Numerics;
 using CellDig.Platform.Core;
+using CellDig.Platform.Rendering;
 using CellDig.Platform.UI;
 using Raylib_cs;
 using Image = CellDig.Platform.UI.Image;
@@ -30,10 +31,15 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn by the last call.</summary>
     public int LastDrawCount { get; private set; }
 
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    /// <param name="world">The frame the scene renderer drew, whose billboards go under the canvases.</param>
+    public void Draw(Engine engine, int screenWidth, int screenHeight, RenderList? world = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _fonts ??= UiFonts.Load(_fontDirectory);
+        if (world is not null)
+        {
+            BillboardPainter.Draw(world, _fonts, screenWidth, screenHeight);
+        }
         var screen = new Vector2(screenWidth, screenHeight);
         // The next step's pointer dispatch must hit-test against this frame's layout.
         if (engine.GetSystem<UiEventSystem>() is { } events)

@@ -31,7 +31,7 @@ public static class GameProcess
         GenericSingletonClass<AdmobRewardedInterstitialManager>.ForgetInstance();
         AdConstants.ResetForNewProcess();
         AdsLayerProcess.Reset();
-        TutorialCheck.Running = static () => false;
+        TutorialManager.ForgetInstance();
         return EngineServices.ResetForNewProcess();
     }
 }

@@ -22,6 +22,7 @@ public static class CellScene
         var mixer = CellSound.Build(look.character!);
         var points = CellNavigation.Build(layout, look);
         var hints = CellHud.Build(look);
+        CellTaskLine.Build(EngineObject.FindObjectOfType<UIManager>()!);
         var dig = DigSite.Build(look, fixtures.Toilet);
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
@@ -29,5 +30,7 @@ public static class CellScene
         CellSleepingPanel.Build();
         CellPauseMenu.Build(look, hints);
         CellAds.Build();
+        // Last: its steps point at the objects built above.
+        CellTutorial.Build(fixtures, dig);
     }
 }

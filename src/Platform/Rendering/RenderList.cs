@@ -6,7 +6,7 @@ namespace CellDig.Platform.Rendering;
 
 /// <summary>
 /// What the loaded scenes ask the window to draw this frame: the first active camera, the active mesh renderers,
-/// lights, outlines and lines. Gathered without graphics calls, so it runs headless; the buffers are reused.
+/// lights, outlines, lines and billboards. Gathered without graphics calls, so it runs headless; the buffers are reused.
 /// </summary>
 public sealed class RenderList
 {
@@ -15,6 +15,7 @@ public sealed class RenderList
     private OutlineDraw[] _outlines = new OutlineDraw[4];
     private LightSource[] _lights = new LightSource[8];
     private readonly List<LineRenderer> _lines = new();
+    private readonly List<Billboard> _billboards = new();
     private int _meshCount;
     private int _outlineMeshCount;
     private int _outlineCount;
@@ -34,6 +35,9 @@ public sealed class RenderList
     /// <summary>Enabled lines with at least two points.</summary>
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
+    /// <summary>Enabled billboards with a text.</summary>
+    public IReadOnlyList<Billboard> Billboards => _billboards;
+
     /// <summary>Collects this frame's drawables from the active scene, then the persistent one.</summary>
     public void Gather(Engine engine)
     {
@@ -44,6 +48,7 @@ public sealed class RenderList
         _outlineCount = 0;
         _lightCount = 0;
         _lines.Clear();
+        _billboards.Clear();
         GatherScene(engine.ActiveScene);
         GatherScene(engine.PersistentScene);
     }
@@ -80,6 +85,10 @@ public sealed class RenderList
             if (go.GetComponent<LineRenderer>() is { enabled: true, positionCount: >= 2 } line)
             {
                 _lines.Add(line);
+            }
+            if (go.GetComponent<Billboard>() is { enabled: true } billboard && billboard.text.Length > 0)
+            {
+                _billboards.Add(billboard);
             }
         }
     }

@@ -22,7 +22,7 @@ public sealed class TelemetryRunTests : IDisposable
 
         var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         var names = lines.Select(l => l.GetProperty("name").GetString()).ToArray();
-        Assert.Equal(new[] { "Day_1_Started", "Session_1_Minutes" }, names);
+        Assert.Equal(new[] { "Day_1_Started", "Tutorial_Start", "Session_1_Minutes" }, names);
         var times = lines.Select(l => l.GetProperty("gameTime").GetDouble()).ToArray();
         Assert.Equal(times.Order(), times);
         Assert.True(times[0] >= 8, "the cell's first event comes after the splash");

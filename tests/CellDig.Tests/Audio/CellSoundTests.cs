@@ -81,6 +81,8 @@ public sealed class CellSoundTests : IDisposable
         var c = Cell();
         c.Engine.Seconds(1f);
         Assert.Empty(Plays(CellSound.StepClips));
+        c.Look.SetLook(new Vector2(-90f, 0f)); // past the tutorial the view starts on the energy inmate; face the far wall
+        c.Engine.Frames(1);
 
         var input = c.Engine.Engine.Input;
         input.SetKeyHeld(KeyCode.LeftShift, running);

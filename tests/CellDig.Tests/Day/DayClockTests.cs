@@ -1,5 +1,6 @@
 using CellDig.Game.Ads;
 using CellDig.Game.Core;
+using CellDig.Game.UI;
 using CellDig.Platform.Storage;
 using CellDig.Platform.UI;
 
@@ -154,7 +155,7 @@ public sealed class DayClockTests : IDisposable
         _f.Engine.NotifyQuit();
         Assert.Equal(540f, PlayerPrefs.GetFloat(DayTimeSystem.CURRENT_TIME));
 
-        CellDig.Game.World.TutorialCheck.Running = static () => true;
+        new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>().isTutorial = true;
         Clock.SkipToTime(10f);
         _f.Engine.NotifyPause(true);
         _f.Engine.NotifyQuit();
@@ -166,7 +167,7 @@ public sealed class DayClockTests : IDisposable
     {
         PlayerPrefs.SetFloat(DayTimeSystem.CURRENT_TIME, 700f);
         PlayerPrefs.SetInt(GamePrefs.CURRENT_DAY, 4);
-        CellDig.Game.World.TutorialCheck.Running = static () => true;
+        new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>().isTutorial = true;
         _f.Seconds(2f);
 
         Assert.Equal((1, 300f, false), (Clock.currentDay, Clock.currentTime, Clock.isRunning));

@@ -8,9 +8,9 @@ namespace CellDig.Tests.Dig;
 /// <summary>The real cell scene on a fresh engine, its data directory and preferences in a temp folder, seeded.</summary>
 public sealed class CellFixture : IDisposable
 {
-    public CellFixture(TempDir? dir = null, int seed = 7, Action<EngineServices>? setUp = null)
+    public CellFixture(TempDir? dir = null, int seed = 7, Action<EngineServices>? setUp = null, bool newcomer = false)
     {
-        Host = new TestHost(GameScenes.BuildList, seed, dir, GameScenes.CellIndex, setUp);
+        Host = new TestHost(GameScenes.BuildList, seed, dir, GameScenes.CellIndex, setUp, newcomer);
         Engine = new EngineFixture(Host);
         Engine.Frames(2);
     }

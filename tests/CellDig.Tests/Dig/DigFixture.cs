@@ -15,7 +15,7 @@ public sealed class DigFixture : IDisposable
 
     public DigFixture(int seed = 1)
     {
-        Host = new TestHost(seed: seed);
+        Host = new TestHost(seed: seed, newcomer: true);
         Engine = new EngineFixture(Host);
         using (Engine.Engine.BeginBuild())
         {

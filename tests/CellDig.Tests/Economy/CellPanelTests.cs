@@ -19,7 +19,6 @@ public sealed class CellPanelTests : IDisposable
     public void Dispose()
     {
         EventsManager.UIEvents.ShowNotification.Unsubscribe(_owner, _notes.Add);
-        TutorialCheck.Running = static () => false;
         Time.timeScale = 1f;
         _cell.Dispose();
     }
@@ -279,7 +278,7 @@ public sealed class CellPanelTests : IDisposable
         _cell.Engine.Frames(2);
         Assert.False(pile.activeSelf);
 
-        TutorialCheck.Running = static () => true;
+        TutorialManager.instance!.isTutorial = true;
         Ui.ShowPilePanel(true);
         Assert.False(pile.activeSelf);
     }
@@ -287,28 +286,20 @@ public sealed class CellPanelTests : IDisposable
     [Fact]
     public void TheBagCounterPopsAndTheFifthItemAdvancesTheTutorialOnlyAfterThePop()
     {
-        TutorialCheck.Running = static () => true;
-        var level = Log.MinLevel;
-        Log.MinLevel = LogLevel.Debug;
-        try
+        var tutorial = TutorialManager.instance!;
+        tutorial.isTutorial = true;
+        var count = Ui.itemCollctedText!;
+        for (var i = 0; i < 5; i++)
         {
-            var count = Ui.itemCollctedText!;
-            for (var i = 0; i < 5; i++)
-            {
-                EventsManager.digEvents.DigItemCollected.Raise(true);
-            }
-            Assert.Equal("5", count.text);
-            Assert.Equal(0.4f, count.transform.localScale.X, 3);
-            _cell.Engine.Seconds(0.25f);
-            Assert.DoesNotContain(Log.Recent(), l => l.Contains("Tutorial task 4", StringComparison.Ordinal));
-            _cell.Engine.Seconds(0.1f);
-            Assert.Equal(0.5f, count.transform.localScale.X, 3);
-            Assert.Contains(Log.Recent(), l => l.Contains("Tutorial task 4 (True)", StringComparison.Ordinal));
-            Assert.Equal("/5", Ui.bagCapacityText!.text);
+            EventsManager.digEvents.DigItemCollected.Raise(true);
         }
-        finally
-        {
-            Log.MinLevel = level;
-        }
+        Assert.Equal("5", count.text);
+        Assert.Equal(0.4f, count.transform.localScale.X, 3);
+        _cell.Engine.Seconds(0.25f);
+        Assert.Equal(AllTutorials.LookAtBed, tutorial.tutorialTasks);
+        _cell.Engine.Seconds(0.1f);
+        Assert.Equal(0.5f, count.transform.localScale.X, 3);
+        Assert.Equal(AllTutorials.PlaceItemOnTable, tutorial.tutorialTasks);
+        Assert.Equal("/5", Ui.bagCapacityText!.text);
     }
 }

@@ -24,6 +24,7 @@ public sealed class ExposureHudTests : IDisposable
     {
         var m = _day.Manager;
         var list = Checklist();
+        _day.Timer.PauseTimer(false); // the start's first countdown; this test sets its own
         _day.Run(0.1f);
         Assert.False(list.panel!.activeSelf);
 

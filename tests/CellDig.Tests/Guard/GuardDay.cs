@@ -32,6 +32,10 @@ public sealed class GuardDay : IDisposable
         EventsManager.TimeEvent.SetTime.Subscribe(_owner, _onSetTime);
         Engine.Frames(2);
         Manager = GameManager.instance ?? throw new InvalidOperationException("the cell has no game manager");
+        // A start past the tutorial sets the guard's first countdown after a second; each test sets its own schedule.
+        Engine.Seconds(TutorialManager.ABCDelay + 0.1f);
+        Manager.StopAllCopCoroutines();
+        Events.Clear();
         Police = Manager.cop!;
         Door = Manager.door!;
         Clock = Manager.dayTimeSystem!;

@@ -14,8 +14,7 @@ public sealed class InmateFixture : IDisposable
 
     public InmateFixture(bool tutorial = false)
     {
-        Cell = new CellFixture();
-        GamePrefs.Tutorial = tutorial ? 0 : 1;
+        Cell = new CellFixture(newcomer: tutorial);
         _shovel = () => Raised.Add("ShovelBought");
         _bag = () => Raised.Add("BagBought");
         _power = () => Raised.Add("PowerBought");

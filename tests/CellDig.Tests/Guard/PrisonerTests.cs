@@ -144,7 +144,8 @@ public sealed class PrisonerTests
     public void TheEnergyRefillDuringTheTutorialEndsItOnceAndStartsTheDay()
     {
         using var f = new InmateFixture(tutorial: true);
-        TutorialCheck.Running = static () => true;
+        // The tutorial at its last step: the energy trade.
+        TutorialManager.instance!.UpdateTask((int)AllTutorials.TradeToRestoreEnergy, true);
         var clock = CellFixture.Find<DayTimeSystem>("DayTimeSystem");
         clock.PauseTimer();
         var countdowns = new List<float>();
@@ -166,14 +167,15 @@ public sealed class PrisonerTests
             Assert.True(CellFixture.Find<Door>("Door").interactable);
             Assert.False(f.Cell.Look.navmeshPathDraw!.gameObject.activeSelf);
             Assert.Equal(new[] { (float)GameStatusHandler.CopDelayToOpenDoor }, countdowns);
-            Assert.Equal(new[] { "Tut_Trade_to_restore_energy", "Tutorial_End", "Energy_Upgraded" }, AnalyticsEvents.Names.Where(n => n.StartsWith("Tut", StringComparison.Ordinal) || n == "Energy_Upgraded"));
+            Assert.Equal(new[] { "Tut_Trade_to_restore_energy", "Tutorial_End", "Energy_Upgraded" }, AnalyticsEvents.Names.Where(n => n.StartsWith("Tut", StringComparison.Ordinal) || n == "Energy_Upgraded").TakeLast(3));
 
             f.WaitForOffer();
             f.Buy(PrisonerType.Energy);
             Assert.Equal(0, GamePrefs.TotalTissues);
             Assert.Single(AnalyticsEvents.Names, "Tutorial_End");
             Assert.Equal(2, AnalyticsEvents.Names.Count(n => n == "Energy_Upgraded"));
-            Assert.Single(Log.Recent(), l => l.Contains("Tutorial task 13", StringComparison.Ordinal));
+            // The task line moves on to the first follow-up task.
+            Assert.Equal("Dig up more and sell it to the guard", EngineObject.FindObjectOfType<TaskManager>()!.taskText!.text);
         }
         finally
         {

@@ -34,7 +34,7 @@ public sealed class HeadlessProgramTests : IDisposable
     [InlineData("expect GamePrefs.TotalCoins == 21\n", 1, "actual 20")]
     [InlineData("frobnicate\n", 2, "line 1")]
     [InlineData("wait 0\nexpect Nothing.position.y == 0\n", 2, "no object named 'Nothing'")]
-    [InlineData("expect ui.task == \"x\"\n", 2, "ui.task")]
+    [InlineData("expect ui.tasks == \"x\"\n", 2, "ui.tasks")]
     [InlineData("wait soon\n", 2, "not a number")]
     [InlineData("click interactBtn\n", 1, "hidden")]
     public void FailuresExitWithTheirCodeAndSayWhy(string script, int expectedCode, string reason)

@@ -26,4 +26,22 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.InRange(png.MeanLuma, 25, 220);
         }
     }
+
+    [SkippableFact]
+    public void TheTutorialPlaysThroughInTheWindowWithItsMarkerOnScreen()
+    {
+        Skip.IfNot(CellDigProcess.DisplayAvailable, "no display and no xvfb-run: the window cannot be opened here");
+        var script = _dir.File("tutorial.txt");
+        // The whole playthrough, with a picture of its first step: the bed outlined and marked.
+        const string firstStep = "expect ui.prompt == \"Shovel\"\n";
+        var tutorial = File.ReadAllText(Path.Combine(Scenarios.ScenarioFile.Folder, "tutorial.txt"));
+        Assert.Contains(firstStep, tutorial);
+        File.WriteAllText(script, tutorial.Replace(firstStep, firstStep + "screenshot " + _dir.File("first-step.png") + "\n", StringComparison.Ordinal));
+        var (code, _, err) = CellDigProcess.Run(
+            new[] { "--skip-splash", "--seed", "7", "--data-dir", _dir.File("data"), "--script", script },
+            TimeSpan.FromSeconds(600), underDisplay: true);
+        Assert.True(code == 0, err);
+        var png = PngInfo.Read(_dir.File("first-step.png"));
+        Assert.True(png.DistinctColours > 200, $"only {png.DistinctColours} colours");
+    }
 }
