@@ -27,7 +27,22 @@ switch (command)
         }
         return report.Failures.Count == 0 ? 0 : 1;
     }
+    case "monkey":
+    {
+        // celldig-proof monkey SEED [GAME-MINUTES]: writes the script and the dumps under a temp folder and plays it.
+        var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var minutes = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 30f;
+        var work = Directory.CreateTempSubdirectory("celldig-monkey-").FullName;
+        // Odd seeds play after the tutorial, even ones in it.
+        var faults = MonkeyRun.Play(seed, minutes * 60f, work, seed % 2 == 1 ? ["--pref", "tutorial=1"] : []);
+        foreach (var fault in faults)
+        {
+            Console.WriteLine("FAIL " + fault);
+        }
+        Console.WriteLine($"monkey seed {seed}, {minutes} game minutes: {faults.Count} faults; files in {work}");
+        return faults.Count == 0 ? 0 : 1;
+    }
     default:
-        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS]");
+        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS] | monkey SEED [GAME-MINUTES] | soak [MINUTES]");
         return 2;
 }
