@@ -168,6 +168,11 @@ public static class KillTrials
                 {
                     _report.EndedFirst++;
                 }
+                // The quit was over before the line reached us (a loaded machine): aim earlier next time.
+                if (moment == KillMoment.DuringQuit)
+                {
+                    _quitMs /= 2;
+                }
             }
             Check(name, killed ? "after the kill" : "after the end", confirmed, planned);
             progress?.WriteLine($"{name}: {(killed ? "killed " + moment : "ended")}, coins {_stored["TotalCoins"]}");

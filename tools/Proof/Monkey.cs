@@ -57,6 +57,7 @@ public static class Monkey
             if (++commands % DumpEvery == 0)
             {
                 s.AppendLine(Fmt($"dump {Path.Combine(dumpDir, $"state-{commands:D5}.json")}"));
+                s.AppendLine(Fmt($"echo mark {commands:D5}"));
             }
         }
         s.AppendLine("echo monkey done");

@@ -42,7 +42,14 @@ switch (command)
         Console.WriteLine($"monkey seed {seed}, {minutes} game minutes: {faults.Count} faults; files in {work}");
         return faults.Count == 0 ? 0 : 1;
     }
+    case "soak":
+    {
+        // celldig-proof soak [GAME-MINUTES]: random play in the window; under Xvfb's software drawing 16 game minutes take about an hour.
+        var minutes = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 16f;
+        var work = Directory.CreateTempSubdirectory("celldig-soak-").FullName;
+        return Soak.Run(minutes, work, Console.Out);
+    }
     default:
-        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS] | monkey SEED [GAME-MINUTES] | soak [MINUTES]");
+        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS] | monkey SEED [GAME-MINUTES] | soak [GAME-MINUTES]");
         return 2;
 }
