@@ -68,13 +68,15 @@ internal static class CellDigGame
         ["ui.notification"] = Notification,
         ["ui.task"] = Task,
         ["ui.activePanel"] = ActivePanel,
+        ["ui.shownPanels"] = ShownPanels,
         ["analytics.events"] = () => AnalyticsEvents.Names.ToArray(),
         ["ads.screen"] = AdScreen,
         ["ui.alert"] = () => AlertDialog.Current?.Title ?? "",
     };
 
     /// <summary>Paths over the engine's scenes, the game's static holders and the virtual roots.</summary>
-    public static PathResolver Resolver(Engine engine) => new(engine, s_holders.Value, Virtuals);
+    public static PathResolver Resolver(Engine engine) =>
+        new(engine, s_holders.Value, new Dictionary<string, Func<object?>>(Virtuals, StringComparer.Ordinal) { ["engine.errors"] = () => engine.ErrorCount });
 
     /// <summary>The interaction prompt under the crosshair (empty when nothing is aimed at).</summary>
     public static string Prompt()
@@ -110,6 +112,19 @@ internal static class CellDigGame
         Engine.HasCurrent && Engine.Current.GetSystem<HouseAdNetworks>() is { } ads
             ? ads.All.Select(a => a.Screen?.Format.ToString()).FirstOrDefault(f => f is not null) ?? ""
             : "";
+
+    /// <summary>The names of the table's panels shown now, the one opened on top last.</summary>
+    public static string[] ShownPanels()
+    {
+        var ui = EngineObject.FindObjectOfType<UIManager>();
+        if (ui is null)
+        {
+            return [];
+        }
+        var shown = ui.uIPanels.Where(p => p.Exists() && p!.gameObject.activeInHierarchy).Select(p => p!).ToList();
+        // The active panel is the one beneath; any other shown panel lies on top of it.
+        return shown.OrderBy(p => p == ui.activePanel ? 0 : 1).Select(p => p.gameObject.name).ToArray();
+    }
 
     /// <summary>Static holders a script may name: the types of the game with public static members.</summary>
     private static Type[] FindHolders() =>

@@ -160,6 +160,10 @@ public sealed class ScriptRunner
                 Click(c.Object);
                 OneStep();
                 break;
+            case ClickShownCommand c:
+                ClickShown(c.Index);
+                OneStep();
+                break;
             case SliderCommand c:
             {
                 var go = ActiveObject(c.Object);
@@ -260,6 +264,17 @@ public sealed class ScriptRunner
         if (!active[0].GetComponent<Button>()!.Click())
         {
             throw new ScriptException(Line, $"button '{name}' is not interactable.", exitCode: 1);
+        }
+    }
+
+    private void ClickShown(int index)
+    {
+        var shown = _engine.ActiveScene.AllObjects().Concat(_engine.PersistentScene.AllObjects())
+            .Where(g => g.activeInHierarchy && g.GetComponent<Button>() is { interactable: true })
+            .ToList();
+        if (shown.Count > 0)
+        {
+            shown[index % shown.Count].GetComponent<Button>()!.Click();
         }
     }
 

@@ -52,6 +52,12 @@ public static class StateDump
         w.WriteString("notification", CellDigGame.Notification());
         w.WriteString("task", CellDigGame.Task());
         w.WriteString("activePanel", CellDigGame.ActivePanel());
+        w.WriteStartArray("shownPanels");
+        foreach (var name in CellDigGame.ShownPanels())
+        {
+            w.WriteStringValue(name);
+        }
+        w.WriteEndArray();
         w.WriteStartObject("texts");
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {

@@ -95,7 +95,11 @@ public static partial class AdsIds
             {
                 problems.Add($"{name} is a {value.ValueKind}, not text");
             }
-            else if (value.GetString() is { } text && (text.Length == 0 || isOfForm(text)))
+            else if (Text(value) is not { } text)
+            {
+                problems.Add($"{name} is not well-formed text");
+            }
+            else if (text.Length == 0 || isOfForm(text))
             {
                 values[name] = text;
             }
@@ -109,6 +113,19 @@ public static partial class AdsIds
             Log.Warning($"AdsIds: {path}: {string.Join("; ", problems)}; those are placeholders");
         }
         return values;
+    }
+
+    // A lone surrogate escape (\ud800) parses but cannot be made a string.
+    private static string? Text(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     [GeneratedRegex("^[0-9a-f]{16}\\z", RegexOptions.CultureInvariant)]

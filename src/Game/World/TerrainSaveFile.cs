@@ -67,8 +67,26 @@ public static class TerrainSaveFile
                 case SavedFileStatus.TooLarge:
                     throw new InvalidDataException($"{problem}: more than a save of this terrain can be");
             }
-            using var stream = opened!;
-            data = TerrainSaveDecoder.Read(stream, heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
+            // Read whole first: an I/O error here is the disk's, while one the decoder raises (a string length
+            // past the end, say) is the content's and must send the file aside.
+            byte[]? content;
+            using (var stream = opened!)
+            {
+                content = SavedFile.ReadAll(stream, limit);
+            }
+            if (content is null)
+            {
+                throw new InvalidDataException($"it grew past {limit} bytes while it was read");
+            }
+            using var inMemory = new MemoryStream(content, writable: false);
+            try
+            {
+                data = TerrainSaveDecoder.Read(inMemory, heightmapResolution, alphamapHeight, alphamapWidth, alphamapLayers);
+            }
+            catch (IOException ex) when (ex is not EndOfStreamException)
+            {
+                throw new InvalidDataException(ex.Message, ex);
+            }
             Log.Info("✅ Terrain loaded");
             return true;
         }

@@ -266,15 +266,23 @@ public static class PlayerPrefs
         doc.ints ??= new(StringComparer.Ordinal);
         doc.floats ??= new(StringComparer.Ordinal);
         doc.strings ??= new(StringComparer.Ordinal);
-        // A number past float range reads as an infinity, which no save could write back.
+        // A number past float range reads as an infinity, which no save could write back; a JSON null is no text.
         var refused = doc.floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key).ToList();
-        if (refused.Count > 0)
+        var empty = doc.strings.Where(p => p.Value is null).Select(p => p.Key).ToList();
+        foreach (var key in refused)
         {
-            foreach (var key in refused)
-            {
-                doc.floats.Remove(key);
-            }
-            Log.Warning($"Preferences '{path}': no finite number under {string.Join(", ", refused.Select(k => $"'{k}'"))}; the default is used.");
+            doc.floats.Remove(key);
+        }
+        foreach (var key in empty)
+        {
+            doc.strings.Remove(key);
+        }
+        if (refused.Count + empty.Count > 0)
+        {
+            var what = string.Join("; ", new[] { ("no finite number", refused), ("no text", empty) }
+                .Where(p => p.Item2.Count > 0)
+                .Select(p => $"{p.Item1} under {string.Join(", ", p.Item2.Select(k => $"'{k}'"))}"));
+            Log.Warning($"Preferences '{path}': {what}; the default is used.");
         }
         return doc;
     }
