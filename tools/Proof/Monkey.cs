@@ -125,8 +125,8 @@ public static class Monkey
                 faults.Add($"{name}: {carried} items in a bag of {capacity}");
             }
             var panels = root.GetProperty("ui").GetProperty("shownPanels").EnumerateArray().Select(e => e.GetString()).ToList();
-            // The shop is the one panel the game opens on top of another.
-            if (panels.Count > 2 || (panels.Count == 2 && panels[1] != "Shop"))
+            // The shop and the settings (from the pause menu) are the panels the game opens on top of another.
+            if (panels.Count > 2 || (panels.Count == 2 && panels[1] is not ("Shop" or "Setting")))
             {
                 faults.Add($"{name}: panels shown together: {string.Join(", ", panels)}");
             }

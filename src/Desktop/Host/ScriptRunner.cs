@@ -267,10 +267,13 @@ public sealed class ScriptRunner
         }
     }
 
+    // Any shown button but the one that quits, which would end a random session before its checks.
+    private const string QuitButton = "quitBtn";
+
     private void ClickShown(int index)
     {
         var shown = _engine.ActiveScene.AllObjects().Concat(_engine.PersistentScene.AllObjects())
-            .Where(g => g.activeInHierarchy && g.GetComponent<Button>() is { interactable: true })
+            .Where(g => g.activeInHierarchy && g.name != QuitButton && g.GetComponent<Button>() is { interactable: true })
             .ToList();
         if (shown.Count > 0)
         {

@@ -20,7 +20,8 @@ public sealed class CountryChecker : Behaviour
         var host = OutsideServices.Current.Settings.CountryHost;
         if (string.IsNullOrEmpty(host))
         {
-            Log.Error("Error fetching country: no country host is configured (\"countryHost\" in services.json)");
+            // Not configured is how a build without a lookup service runs: said, but not an error.
+            Log.Warning("Error fetching country: no country host is configured (\"countryHost\" in services.json)");
             return;
         }
         HttpService.Get(host + Path, OnAnswer);
