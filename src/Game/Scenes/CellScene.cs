@@ -24,7 +24,8 @@ public static class CellScene
         var hints = CellHud.Build(look);
         CellTaskLine.Build(EngineObject.FindObjectOfType<UIManager>()!);
         var dig = DigSite.Build(look, fixtures.Toilet);
-        CellGameManager.Build(fixtures, points, dig, volume);
+        var manager = CellGameManager.Build(fixtures, points, dig, volume);
+        CellCaptionsHud.Build(look, manager);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
