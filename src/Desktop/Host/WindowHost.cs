@@ -29,7 +29,8 @@ public static class WindowHost
         SurfaceTextures.StartPainting();
         UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
-        var session = GameSession.Start(options, path => pendingShot = path);
+        var replays = new ReplayWindow();
+        var session = GameSession.Start(options, path => pendingShot = path, replays.Show);
         // A script or a recording drives the game alone; the devices are not read.
         var scripted = session.Script is not null || session.Replaying;
 
@@ -52,7 +53,12 @@ public static class WindowHost
         var screenSeen = (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height);
 
         var audio = new RaylibAudioBackend();
-        AudioSystem.SetBackend(session.Engine.Services, audio);
+        // Frames a replay plays undrawn would only pile up sounds: its sound starts where it is shown.
+        var audioOn = session.FramesBeforeShown == 0;
+        if (audioOn)
+        {
+            AudioSystem.SetBackend(session.Engine.Services, audio);
+        }
         var input = new DesktopInput();
         var stats = new FrameStats();
         var scene = new SceneRenderer();
@@ -68,6 +74,22 @@ public static class WindowHost
 
         while (!Raylib.WindowShouldClose() && !session.ShouldStop)
         {
+            replays.Follow(session.Engine);
+            if (session.FramesBeforeShown > 0)
+            {
+                FastForward(session);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            if (!audioOn)
+            {
+                audioOn = true;
+                AudioSystem.SetBackend(session.Engine.Services, audio);
+            }
+            if (session.Replaying && Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                break;
+            }
             var frameStart = clock.Elapsed.TotalSeconds;
             var realDelta = (float)(frameStart - last);
             last = frameStart;
@@ -129,6 +151,10 @@ public static class WindowHost
             {
                 Hint("Click to look around  ·  Esc pauses");
             }
+            if (session.Replaying)
+            {
+                Hint("Replay  ·  Esc ends it");
+            }
             // The capture reads the back buffer, so it comes before the swap.
             if (pendingShot is not null)
             {
@@ -153,6 +179,7 @@ public static class WindowHost
             ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
         }
+        replays.Dispose();
         var code = session.Finish();
         if (options.FrameStats)
         {
@@ -166,6 +193,23 @@ public static class WindowHost
         audio.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Plays a replay's frames before its shown part without drawing them, for about 50 ms of each window frame,
+    /// and shows how far it has got, so the window answers while it catches up.
+    /// </summary>
+    private static void FastForward(GameSession session)
+    {
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 20;
+        while (session.FramesBeforeShown > 0 && Stopwatch.GetTimestamp() < until)
+        {
+            session.Frame(1f / 60f);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        Hint(FormattableString.Invariant($"Going to the minute before the catch…  {session.FramesBeforeShown / 60} s of play left to skip"));
+        Raylib.EndDrawing();
     }
 
     /// <summary>Puts the window into the mode the game asks for, when the game changes it.</summary>

@@ -33,6 +33,9 @@ internal sealed class SessionReplay
 
     public bool Finished => _next >= _frames.Count;
 
+    /// <summary>The frames still before the part the recording shows; a window plays them without drawing.</summary>
+    public int FramesBeforeShown => Math.Max(0, Math.Min(Header.ShowFrom, _frames.Count) - _next);
+
     /// <summary>Reads the whole file first, so a bad line stops the start with its number, before anything plays.</summary>
     public static SessionReplay Load(string path)
     {
