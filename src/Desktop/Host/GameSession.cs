@@ -37,6 +37,11 @@ public sealed class GameSession
     /// <summary>Frames a replay plays before the part its recording shows.</summary>
     public int FramesBeforeShown => _replay?.FramesBeforeShown ?? 0;
 
+    /// <summary>Recorded frames a replay has still to play, and the time step of the next.</summary>
+    public int FramesLeft => _replay?.FramesLeft ?? 0;
+
+    public float NextReplayDelta => _replay?.NextDelta ?? 0f;
+
     public GameOptions Options { get; }
 
     /// <summary>Where the game's replay of its catch is written, in the data folder.</summary>

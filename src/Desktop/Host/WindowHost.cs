@@ -69,6 +69,7 @@ public static class WindowHost
         var uiFocused = false;
         var lockWanted = false;
         double? firstFrameMs = null;
+        var replayDue = 0f;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
@@ -139,7 +140,24 @@ public static class WindowHost
                 lockWanted = wants;
                 input.Read(session.Engine.Input, session.Engine.InputMap, realDelta, events.PointerOverWidget || focus, worldInput: !focus, canLock: wants);
             }
-            session.Frame(scripted ? 1f / 60f : realDelta);
+            if (session.Replaying)
+            {
+                // A window slower than the recorded one still shows the replay in its own time: the recorded
+                // frames the real time covers are all stepped, and the last of them drawn.
+                replayDue += realDelta;
+                var stepped = 0;
+                do
+                {
+                    replayDue -= session.NextReplayDelta;
+                    session.Frame(0f);
+                }
+                while (++stepped < 8 && session.FramesLeft > 0 && replayDue >= session.NextReplayDelta);
+                replayDue = Math.Max(0f, replayDue);
+            }
+            else
+            {
+                session.Frame(scripted ? 1f / 60f : realDelta);
+            }
             audio.Update();
             var updated = clock.Elapsed.TotalSeconds;
 
@@ -153,7 +171,7 @@ public static class WindowHost
             }
             if (session.Replaying)
             {
-                Hint("Replay  ·  Esc ends it");
+                Hint("Replay  ·  Esc ends it", above: 110);
             }
             // The capture reads the back buffer, so it comes before the swap.
             if (pendingShot is not null)
@@ -232,11 +250,11 @@ public static class WindowHost
         }
     }
 
-    private static void Hint(string text)
+    private static void Hint(string text, int above = 40)
     {
         var size = 20;
         var w = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() - 40, size, new Raylib_cs.Color(255, 255, 255, 200));
+        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() - above, size, new Raylib_cs.Color(255, 255, 255, 200));
     }
 
     /// <summary>Sleeps most of the rest of the frame, then spins: sleeping alone overshoots here.</summary>
