@@ -87,15 +87,17 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var eye = camera.transform.position;
-        Begin3D(camera, eye);
+        var view = Begin3D(camera, eye);
         try
         {
             _context.CameraPosition = eye;
+            _context.Frustum = view.Frustum;
+            _context.PixelSpread = view.PixelSpread;
             _context.Ambient = Ambient;
             _context.FogColor = background;
             _context.FogDensity = FogDensity;
             _lit?.BeginFrame(eye, Ambient, background, FogDensity);
-            DrawMeshes(eye);
+            DrawMeshes(eye, view.Frustum);
             foreach (var drawable in _drawables)
             {
                 drawable.Draw(_context);
@@ -121,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void Begin3D(Camera camera, Vector3 eye)
+    private static (ViewFrustum Frustum, float PixelSpread) Begin3D(Camera camera, Vector3 eye)
     {
         var t = camera.transform;
         var near = MathF.Max(camera.nearClipPlane, 0.001f);
@@ -137,9 +139,12 @@ public sealed class SceneRenderer : IDisposable
         var renderEye = RenderSpace.ToRender(eye);
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(renderEye, renderEye + RenderSpace.ToRender(t.forward), RenderSpace.ToRender(t.up)));
         Rlgl.EnableDepthTest();
+        var fov = camera.fieldOfView * Mathf.Deg2Rad;
+        var frustum = ViewFrustum.ForCamera(eye, t.forward, t.up, fov, (float)aspect, near, far);
+        return (frustum, 2f * MathF.Tan(fov / 2f) / Math.Max(1, Raylib.GetRenderHeight()));
     }
 
-    private void DrawMeshes(Vector3 eye)
+    private void DrawMeshes(Vector3 eye, ViewFrustum frustum)
     {
         var meshes = _list.Meshes;
         _opaque.Clear();
@@ -147,6 +152,10 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < meshes.Length; i++)
         {
             var alpha = meshes[i].Color.a;
+            if (!frustum.Intersects(meshes[i].Centre, meshes[i].Radius))
+            {
+                continue;
+            }
             var distance = Vector3.Distance(meshes[i].Centre, eye);
             if (alpha >= 1f)
             {

@@ -22,10 +22,17 @@ public static class DigTerrain
     public const float DigDepth = 0.02f;
 
     /// <summary>
-    /// Leaves about one floor cell in twenty-five untouched: ragged islands, where a threshold of 0.4 leaves a quarter
-    /// of the cells standing as thin pillars in a deep hole.
+    /// About 50 cells (0.85 m) from one noise feature to the next. A stroke lowers each cell in proportion to its noise
+    /// value, so neighbours that differ grow apart with every stroke: at 0.2 cells a few centimetres apart end a
+    /// deep hole as spikes, at this scale the floor only undulates, and each stroke's own crater is what shows.
     /// </summary>
-    public const float NoiseThreshold = 0.25f;
+    public const float NoiseScale = 0.02f;
+
+    /// <summary>
+    /// Below any value the noise takes: every cell under a stroke is dug. A cell at or under the threshold is never
+    /// dug by any stroke, so a higher one leaves such cells standing at floor height in the hole.
+    /// </summary>
+    public const float NoiseThreshold = 0.05f;
 
     public static (TerrainDigAndSpawn Digger, TerrainLimit Limit) Build()
     {
@@ -53,6 +60,7 @@ public static class DigTerrain
         digger.interactionString = "Dig";
         digger.digSize = DigSize;
         digger.digDepth = DigDepth;
+        digger.noiseScale = NoiseScale;
         digger.noiseThreshold = NoiseThreshold;
 
         var limit = Empty("TerrainLimit", go.transform.position + new Vector3(0f, GamePrefs.Depth, 0f), go.transform, GameLayers.Interactable);
