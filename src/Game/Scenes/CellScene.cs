@@ -22,6 +22,9 @@ public static class CellScene
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);
+        var cover = fixtures.Rug.gameObject.AddComponent<World.DigCover>();
+        cover.rug = fixtures.Rug;
+        cover.terrain = dig.Digger.terrain;
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
