@@ -22,7 +22,7 @@ public static class CellScene
         var points = CellNavigation.Build(layout, look);
         CellHud.Build(look);
         var dig = DigSite.Build(look, fixtures.Toilet);
-        var cover = fixtures.Rug.gameObject.AddComponent<World.DigCover>();
+        var cover = dig.Digger.gameObject.AddComponent<World.DigCover>();
         cover.rug = fixtures.Rug;
         cover.terrain = dig.Digger.terrain;
         CellGameManager.Build(fixtures, points, dig, volume);
