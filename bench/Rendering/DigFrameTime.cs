@@ -49,14 +49,17 @@ public static class DigFrameTime
         var clock = Stopwatch.StartNew();
         var centre = terrain.GetPosition() + data.size * 0.5f;
         var random = new Random(7);
+        // The scene's own noise when it has a digger, so the dug floor has the game's shape.
+        var digger = terrain.GetComponent<TerrainDigAndSpawn>();
+        var (noiseScale, noiseThreshold) = digger is null ? (0.2f, 0.4f) : (digger.noiseScale, digger.noiseThreshold);
         for (var f = 0; f < frames; f++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             if (f % 4 == 0)
             {
                 var p = centre + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * data.size.X * 0.5f;
-                TerrainBrush.LowerHeights(data, terrain.GetPosition(), p, digSize, 0.01f, 0.2f, 0.4f, PerlinNoise.Sample);
-                TerrainBrush.PaintTexture(data, terrain.GetPosition(), p, digSize, 0.2f, 0.4f, PerlinNoise.Sample);
+                TerrainBrush.LowerHeights(data, terrain.GetPosition(), p, digSize, 0.01f, noiseScale, noiseThreshold, PerlinNoise.Sample);
+                TerrainBrush.PaintTexture(data, terrain.GetPosition(), p, digSize, noiseScale, noiseThreshold, PerlinNoise.Sample);
             }
             engine.Step(1f / 60f);
             var updated = clock.Elapsed.TotalMilliseconds;
