@@ -70,6 +70,8 @@ public static class WindowHost
         var lockWanted = false;
         double? firstFrameMs = null;
         var replayDue = 0f;
+        long allocatedBytes = 0;
+        var measuredFrames = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
@@ -92,6 +94,7 @@ public static class WindowHost
                 break;
             }
             var frameStart = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var realDelta = (float)(frameStart - last);
             last = frameStart;
 
@@ -183,6 +186,12 @@ public static class WindowHost
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
             stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            // The first frames load fonts and build meshes; from then on a frame should allocate nothing.
+            if (stats.Frames > 10)
+            {
+                allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                measuredFrames++;
+            }
             firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Wait(clock, frameStart + TargetFrame);
         }
@@ -203,6 +212,7 @@ public static class WindowHost
         {
             Console.WriteLine(stats.Summary());
             Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
+            Console.WriteLine(FormattableString.Invariant($"allocated {(measuredFrames == 0 ? 0 : allocatedBytes / measuredFrames)} bytes a frame on average after the first 10"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();
