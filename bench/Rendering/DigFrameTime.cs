@@ -34,6 +34,8 @@ public static class DigFrameTime
         Raylib.InitWindow(1280, 720, "CellDig dig frames");
         var engine = new Engine(GameScenes.BuildList);
         engine.LoadSceneNow(GameScenes.CellIndex);
+        // The digger takes its terrain's data at Start.
+        engine.Step(1f / 60f);
         var digger = engine.ActiveScene.AllObjects().Select(go => go.GetComponent<TerrainDigAndSpawn>()).First(d => d is not null)!;
         digger.digSize = digSize ?? digger.digSize;
         var terrain = digger.terrain!;
