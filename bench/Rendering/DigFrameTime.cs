@@ -46,6 +46,7 @@ public static class DigFrameTime
         var stats = new FrameStats();
         var strokeFrames = new List<double>();
         var totals = new List<double>();
+        var triangles = new List<int>();
         var clock = Stopwatch.StartNew();
         var centre = terrain.GetPosition() + data.size * 0.5f;
         var random = new Random(7);
@@ -66,6 +67,7 @@ public static class DigFrameTime
             stats.Record(updated - start, clock.Elapsed.TotalMilliseconds - updated);
             var total = clock.Elapsed.TotalMilliseconds - start;
             totals.Add(total);
+            triangles.Add(scene.Terrains.For(terrain)?.LastDrawnTriangles ?? 0);
             // Frame 0 builds the mesh; the later stroke frames re-upload what the stroke changed.
             if (stroke && f > 0)
             {
@@ -75,7 +77,7 @@ public static class DigFrameTime
         var s = stats.Summary();
         strokeFrames.Sort();
         Console.WriteLine(FormattableString.Invariant(
-            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke frames ({strokeFrames.Count}, one every {pace}) median {Median(strokeFrames):0.00} ms, worst {(strokeFrames.Count > 0 ? strokeFrames[^1] : 0):0.00} ms (dig size {digger.digSize} m, {data.heightmapResolution}² heights)"));
+            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke frames ({strokeFrames.Count}, one every {pace}) median {Median(strokeFrames):0.00} ms, worst {(strokeFrames.Count > 0 ? strokeFrames[^1] : 0):0.00} ms (dig size {digger.digSize} m, {data.heightmapResolution}² heights); terrain triangles drawn: median {triangles.Order().ElementAt(triangles.Count / 2)}, last {triangles[^1]}"));
         // GPU resources go before the context that owns them.
         scene.Dispose();
         Raylib.CloseWindow();
