@@ -89,10 +89,14 @@ public sealed class RateUsPopup : Behaviour
             return;
         }
         timerCount += Time.deltaTime;
-        if (!IsFirstTimeRateUsDisplayed && timerCount >= FirstDisplaySeconds)
+        // The first display always waits its minute, however short the remote interval is.
+        if (!IsFirstTimeRateUsDisplayed)
         {
-            IsFirstTimeRateUsDisplayed = true;
-            ShowRateUI();
+            if (timerCount >= FirstDisplaySeconds)
+            {
+                IsFirstTimeRateUsDisplayed = true;
+                ShowRateUI();
+            }
         }
         else if (timerCount >= KXRemoteConfig.Rate_us_popup)
         {
@@ -139,12 +143,12 @@ public sealed class RateUsPopup : Behaviour
         thankYouPanel?.SetActive(true);
         timerCount = 0f;
         _closing = false;
-        KXAnalysisManager.Instance?.CustomEvent(LowRatingEvent);
+        KXSessionAnalyticsManager.SendAnalytics(LowRatingEvent);
     }
 
     private IEnumerator TakeGoodRating(int index)
     {
-        KXAnalysisManager.Instance?.CustomEvent("Rate_US_" + (index + 1).ToString(CultureInfo.InvariantCulture) + "_Star");
+        KXSessionAnalyticsManager.SendAnalytics("Rate_US_" + (index + 1).ToString(CultureInfo.InvariantCulture) + "_Star");
         IsRated = true;
         AdController.instance?.iapInstance?.requireRate();
         yield return new WaitForSeconds(RatedCloseSeconds);
