@@ -92,6 +92,9 @@ public sealed partial class AdController : Behaviour, IAdControllerLink
     public bool isAppOpenAdisbeingLoaded;
     public bool isIntersitialOpened;
 
+    /// <summary>The store review component on this object, found or added at start-up.</summary>
+    public InappReviewManager? iapInstance;
+
     /// <summary>The "Try Later" alert on screen for a missing rewarded video, or null.</summary>
     public AlertRequest? alert;
 
@@ -200,8 +203,8 @@ public sealed partial class AdController : Behaviour, IAdControllerLink
         PlayerPrefs.Save();
         showMaxOpenAdOnSplashSecondTime = splash != 0;
         DeviceInfo.KeepAwake = true;
-        // The in-app review and the device-settings documents belong to the rating flow and the remote
-        // configuration; with neither on this object the format switches keep their values.
+        iapInstance = GetComponent<InappReviewManager>() ?? gameObject.AddComponent<InappReviewManager>();
+        // The device settings are applied by the analytics object before this start; none sit on this object.
         Sdk.Callback += OnSdkCallback;
         Sdk.Initialize(AdsIds.SDKKey(), OnSdkInitialized);
     }

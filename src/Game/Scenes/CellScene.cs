@@ -32,6 +32,7 @@ public static class CellScene
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();
+        CellRating.Build();
         CellPauseMenu.Build(look, hints);
         CellAds.Build();
         // Last: its steps point at the objects built above.

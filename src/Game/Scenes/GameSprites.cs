@@ -115,5 +115,27 @@ public static class GameSprites
             P.Line(R(0.5f, 0.45f), R(0.5f, 0.94f), 0.26f));
     }
 
+    /// <summary>A chosen rating star.</summary>
+    public static readonly Sprite StarActive = Sprite.Glyph("StarActive", StarParts(new Color(1f, 0.78f, 0.2f)));
+
+    /// <summary>A rating star not chosen.</summary>
+    public static readonly Sprite StarPassive = Sprite.Glyph("StarPassive", StarParts(new Color(0.36f, 0.38f, 0.44f)));
+
     private static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>A five-pointed star: a point and the two inner corners beside it, five times, and the pentagon between.</summary>
+    private static GlyphPart[] StarParts(Color tint)
+    {
+        var centre = V(0.5f, 0.54f);
+        Vector2 At(float radius, int step) =>
+            centre + radius * new Vector2(MathF.Cos((step * 36f - 90f) * MathF.PI / 180f), MathF.Sin((step * 36f - 90f) * MathF.PI / 180f));
+        var parts = new List<GlyphPart>();
+        for (var k = 0; k < 5; k++)
+        {
+            var inner = At(0.19f, 2 * k + 1);
+            parts.Add(P.Triangle(At(0.19f, 2 * k - 1), At(0.48f, 2 * k), inner).Tinted(tint).Shaded(0.88f));
+            parts.Add(P.Triangle(centre, At(0.19f, 2 * k - 1), inner).Tinted(tint));
+        }
+        return parts.ToArray();
+    }
 }

@@ -56,6 +56,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The notification strip; its first child holds the message text.</summary>
     public GameObject? notificaitonObj;
 
+    /// <summary>Dialogs outside the panel table (the rating dialogs) that take the pointer while shown.</summary>
+    public readonly List<GameObject> overlays = new();
+
     /// <summary>The pause menu; while it is up the pointer serves the interface, as for a panel.</summary>
     public PauseMenu? pauseMenu;
 
@@ -106,7 +109,8 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>A shown panel takes the pointer from the world; set after the frame's work opened or closed panels.</summary>
-    protected override void LateUpdate() => Cursor.uiHasFocus = AnyPanelShown || (pauseMenu.Exists() && pauseMenu.isPaused);
+    protected override void LateUpdate() =>
+        Cursor.uiHasFocus = AnyPanelShown || overlays.Exists(o => o.Exists() && o.activeInHierarchy) || (pauseMenu.Exists() && pauseMenu.isPaused);
 
     /// <summary>Opens a panel in place of the active one and records it as active.</summary>
     public void ActivePanel(int id)

@@ -4,7 +4,8 @@ namespace CellDig.Platform.Services;
 
 /// <summary>
 /// The outside services an engine's game talks to, made on first use from the data folder and its settings:
-/// analytics (the platform's and the engine's own), remote configuration, crash reports and messaging.
+/// analytics (the platform's and the engine's own), remote configuration, crash reports, messaging and the
+/// store's review service.
 /// A host or a test may put others in their place before the game first asks.
 /// </summary>
 public sealed class OutsideServices
@@ -16,6 +17,7 @@ public sealed class OutsideServices
     private IRemoteConfigService? _remoteConfig;
     private ICrashReporter? _crashReports;
     private IMessagingService? _messaging;
+    private IStoreReview? _storeReview;
 
     internal OutsideServices(EngineServices owner) => _owner = owner;
 
@@ -63,6 +65,12 @@ public sealed class OutsideServices
     {
         get => _messaging ??= new LocalMessagingService();
         set => _messaging = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IStoreReview StoreReview
+    {
+        get => _storeReview ??= new LocalStoreReview();
+        set => _storeReview = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private JsonlAnalyticsService NewAnalytics(string service)

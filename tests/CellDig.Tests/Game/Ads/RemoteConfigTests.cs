@@ -135,6 +135,43 @@ public sealed class RemoteConfigTests
         }
     }
 
+    [Theory]
+    [InlineData("false", false)]
+    [InlineData("true", true)]
+    public void ADocumentTurningTheSaleInterstitialOffStopsItAfterTheFetch(string value, bool shown)
+    {
+        var initialized = new int[1];
+        using var ads = new AdsHost(() =>
+        {
+            AdsLayer.Build();
+            EngineObject.FindObjectOfType<KXAnalysisManager>()!.OnRemoteConfigInitialized += () => initialized[0]++;
+            CellAds.BuildController();
+            new GameObject("UIManager").AddComponent<CellDig.Game.UI.UIManager>();
+            CellDig.Platform.UI.UiFactory.Canvas("Panels", sortingOrder: 10);
+            CellSellPanel.Build();
+        }, dir =>
+        {
+            File.WriteAllText(dir.File("remote-config.json"), "{ \"Intr_sel_itmbtn\": \"" + value + "\" }");
+            File.WriteAllText(dir.File(HouseAdsConfig.FileName),
+                """{ "initSeconds": 0.1, "formats": { "interstitial": { "fill": 1, "latency": 0 } } }""");
+        });
+        ads.Until(() => initialized[0] > 0, "the first fetch");
+        Assert.Equal(shown, KXRemoteConfig.Intr_sel_itmbtn);
+        var controller = AdController.instance!;
+        ads.Until(controller.IsInterstitialAdAvailable, "a loaded interstitial");
+
+        Log.MinLevel = LogLevel.Info; // the activation kept warnings only; the request's line is information
+        CellDig.Game.Core.GameStatusHandler.itemPlacedOnTable = 2;
+        CellDig.Game.Core.EventsManager.UIEvents.ActivePanel.Raise((int)CellDig.Game.UI.Panels.SellItems);
+        ads.Host.Frames(1);
+        EngineObject.FindObjectOfType<CellDig.Game.UI.SellItemsPanel>()!.backButton!.onClick.Invoke();
+        ads.Host.Frames((int)(AdController.InterstitialOverlaySeconds * 60) + 10);
+
+        var screen = HouseAdNetworks.For(ads.Engine).Mediation.Screen;
+        Assert.Equal(shown ? AdFormat.Interstitial : null, screen?.Format);
+        Assert.Equal(shown, AdsHost.Logged("Ad Placement: " + CellDig.Game.UI.SellItemsPanel.InterstitialPlacement));
+    }
+
     [Fact]
     public void AFetchAskedWhileOneIsUnderWayIsReportedPending()
     {
