@@ -55,6 +55,7 @@ public static class WindowHost
         AudioSystem.SetBackend(session.Engine.Services, audio);
         var input = new DesktopInput();
         var stats = new FrameStats();
+        using var frameLog = options.FrameLog is null ? null : FrameLog.Open(options.FrameLog);
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
         var events = UiEventSystem.Install(session.Engine);
@@ -138,7 +139,13 @@ public static class WindowHost
             // llvmpipe draws at the swap, so the frame's draw time includes it.
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
-            stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            var (updateMs, drawMs) = ((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            // Held only when asked for: an hour's frames would be megabytes of growth.
+            if (options.FrameStats)
+            {
+                stats.Record(updateMs, drawMs);
+            }
+            frameLog?.Record(updateMs, drawMs);
             firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Wait(clock, frameStart + TargetFrame);
         }
