@@ -21,7 +21,7 @@ public static class GameSettingsFile
         string why;
         try
         {
-            var status = SavedFile.TryOpen(path, MaxFileLength, out var stream, out why);
+            var status = SavedFile.TryRead(path, MaxFileLength, out var bytes, out why);
             if (status == SavedFileStatus.Missing)
             {
                 return new GameSettings();
@@ -33,16 +33,7 @@ public static class GameSettingsFile
             }
             if (status == SavedFileStatus.Opened)
             {
-                byte[]? bytes;
-                using (stream)
-                {
-                    bytes = SavedFile.ReadAll(stream!, MaxFileLength);
-                }
-                if (bytes is null)
-                {
-                    why = $"it grew past {MaxFileLength} bytes while it was read";
-                }
-                else if (JsonSerializer.Deserialize(bytes, GameSettingsJsonContext.Default.GameSettings) is { } settings)
+                if (JsonSerializer.Deserialize(bytes, GameSettingsJsonContext.Default.GameSettings) is { } settings)
                 {
                     var fixes = settings.Normalize();
                     if (fixes.Count > 0)
@@ -51,10 +42,7 @@ public static class GameSettingsFile
                     }
                     return settings;
                 }
-                else
-                {
-                    why = "it holds no object";
-                }
+                why = "it holds no object";
             }
         }
         catch (JsonException ex)

@@ -209,7 +209,7 @@ public static class PlayerPrefs
         string why;
         try
         {
-            var status = SavedFile.TryOpen(path, MaxFileLength, out var stream, out why);
+            var status = SavedFile.TryRead(path, MaxFileLength, out var bytes, out why);
             if (status == SavedFileStatus.Missing)
             {
                 return new PrefsDocument();
@@ -220,23 +220,11 @@ public static class PlayerPrefs
             }
             if (status == SavedFileStatus.Opened)
             {
-                byte[]? bytes;
-                using (stream)
-                {
-                    bytes = SavedFile.ReadAll(stream!, MaxFileLength);
-                }
-                if (bytes is null)
-                {
-                    why = $"it grew past {MaxFileLength} bytes while it was read";
-                }
-                else if (JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument) is { } doc)
+                if (JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.PrefsDocument) is { } doc)
                 {
                     return Checked(path, doc);
                 }
-                else
-                {
-                    why = "it holds no object";
-                }
+                why = "it holds no object";
             }
         }
         catch (JsonException ex)

@@ -73,6 +73,30 @@ public static class SavedFile
     }
 
     /// <summary>
+    /// <see cref="TryOpen"/> and <see cref="ReadAll"/> in one: the whole content when <see cref="SavedFileStatus.Opened"/>;
+    /// a file that grows past <paramref name="maxLength"/> while it is read is <see cref="SavedFileStatus.TooLarge"/>.
+    /// </summary>
+    public static SavedFileStatus TryRead(string path, long maxLength, out byte[]? content, out string problem)
+    {
+        content = null;
+        var status = TryOpen(path, maxLength, out var stream, out problem);
+        if (status != SavedFileStatus.Opened)
+        {
+            return status;
+        }
+        using (stream)
+        {
+            content = ReadAll(stream!, maxLength);
+        }
+        if (content is null)
+        {
+            problem = $"it grew past {maxLength} bytes while it was read";
+            return SavedFileStatus.TooLarge;
+        }
+        return status;
+    }
+
+    /// <summary>
     /// The whole content of a file <see cref="TryOpen"/> opened, read to at most <paramref name="maxLength"/> bytes;
     /// null when the file grew past it since it was opened.
     /// </summary>

@@ -1,4 +1,3 @@
-using CellDig.Tests.Program;
 
 namespace CellDig.Tests.Scenarios;
 
