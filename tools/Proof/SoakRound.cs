@@ -45,6 +45,9 @@ public static class SoakRound
             "look-at Door",
             "press Submit",
             "wait 4.5",
+            // The guard buys only a table as full as the bag holds: the bag back at five, emptied onto it.
+            "set GamePrefs.BagCapacity 5",
+            "set GameStatusHandler.itmeCollected 0",
             "set GameStatusHandler.itemPlacedOnTable 5",
             "look-at Police",
             "press Submit",
