@@ -13,8 +13,9 @@ namespace CellDig.Proof;
 /// </summary>
 public static class Soak
 {
-    // A round after every fourth dump (forty commands): about as much random play as round.
-    private const int RoundEvery = 4;
+    // A round after every second dump (twenty commands): under Xvfb's software drawing the window plays
+    // about a third of real time, and a day a few wall minutes keeps an hour at many days.
+    private const int RoundEvery = 2;
 
     public static int Run(double wallMinutes, double intervalMinutes, string workDir, TextWriter output)
     {
