@@ -44,16 +44,20 @@ public static class DigFrameTime
         var stats = new FrameStats();
         var refresh = new List<double>();
         var totals = new List<double>();
+        var triangles = new List<int>();
         var clock = Stopwatch.StartNew();
         var centre = terrain.GetPosition() + data.size * 0.5f;
         var random = new Random(7);
+        // The scene's own noise when it has a digger, so the dug floor has the game's shape.
+        var digger = terrain.GetComponent<TerrainDigAndSpawn>();
+        var (noiseScale, noiseThreshold) = digger is null ? (0.2f, 0.4f) : (digger.noiseScale, digger.noiseThreshold);
         for (var f = 0; f < frames; f++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             if (f % 4 == 0)
             {
                 var p = centre + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * data.size.X * 0.5f;
-                TerrainBrush.Stroke(data, terrain.GetPosition(), p, digSize, DigTerrain.DigDepth, 0.2f, DigTerrain.NoiseThreshold);
+                TerrainBrush.Stroke(data, terrain.GetPosition(), p, digSize, DigTerrain.DigDepth, noiseScale, noiseThreshold);
             }
             engine.Step(1f / 60f);
             var updated = clock.Elapsed.TotalMilliseconds;
@@ -67,12 +71,13 @@ public static class DigFrameTime
             scene.Draw(engine);
             Raylib.EndDrawing();
             stats.Record(updated - start, clock.Elapsed.TotalMilliseconds - updated);
+            triangles.Add(scene.Terrains.For(terrain)?.LastDrawnTriangles ?? 0);
             totals.Add(clock.Elapsed.TotalMilliseconds - start);
         }
         var s = stats.Summary();
         refresh.Sort();
         Console.WriteLine(FormattableString.Invariant(
-            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke re-upload median {refresh[refresh.Count / 2]:0.000} ms, worst {refresh[^1]:0.000} ms (dig size {digSize} m, {data.heightmapResolution}² heights)"));
+            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke re-upload median {refresh[refresh.Count / 2]:0.000} ms, worst {refresh[^1]:0.000} ms (dig size {digSize} m, {data.heightmapResolution}² heights); terrain triangles drawn: median {triangles.Order().ElementAt(triangles.Count / 2)}, last {triangles[^1]}"));
         // GPU resources go before the context that owns them.
         scene.Dispose();
         Raylib.CloseWindow();

@@ -64,12 +64,16 @@ public static class WindowHost
         var uiFocused = false;
         var lockWanted = false;
         double? firstFrameMs = null;
+        long allocatedBytes = 0;
+        var measuredFrames = 0;
+        var framesDrawn = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
         while (!Raylib.WindowShouldClose() && !session.ShouldStop)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var realDelta = (float)(frameStart - last);
             last = frameStart;
 
@@ -146,6 +150,12 @@ public static class WindowHost
                 stats.Record(updateMs, drawMs);
             }
             frameLog?.Record(updateMs, drawMs);
+            // The first frames load fonts and build meshes; from then on a frame should allocate nothing.
+            if (++framesDrawn > 10)
+            {
+                allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                measuredFrames++;
+            }
             firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Wait(clock, frameStart + TargetFrame);
         }
@@ -165,6 +175,7 @@ public static class WindowHost
         {
             Console.WriteLine(stats.Summary());
             Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
+            Console.WriteLine(FormattableString.Invariant($"allocated {(measuredFrames == 0 ? 0 : allocatedBytes / measuredFrames)} bytes a frame on average after the first 10"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();

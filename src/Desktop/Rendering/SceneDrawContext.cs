@@ -24,6 +24,12 @@ public sealed class SceneDrawContext
 
     public float FogDensity { get; internal set; }
 
+    /// <summary>What the camera sees this frame; a drawable skips the parts that lie wholly outside.</summary>
+    public ViewFrustum Frustum { get; internal set; }
+
+    /// <summary>Metres one pixel spans per metre of distance from the camera.</summary>
+    public float PixelSpread { get; internal set; }
+
     /// <summary>Uploads this frame's view, ambient and fog to a custom lit shader; call once per frame before drawing with it.</summary>
     public void BeginShader(LitShader shader)
     {

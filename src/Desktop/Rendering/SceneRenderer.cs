@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TerrainRenderers _terrains;
     private readonly int _surfaceSizeLoc;
     private readonly int _tilingLoc;
+    private readonly int _mapOffsetLoc;
     private Material _material;
     private readonly DrawOrder _opaque = new();
     private readonly DrawOrder _transparent = new();
@@ -39,14 +40,12 @@ public sealed class SceneRenderer : IDisposable
             _material.Shader = _lit.Shader;
             _surfaceSizeLoc = _lit.Location("surfaceSize");
             _tilingLoc = _lit.Location("tiling");
+            _mapOffsetLoc = _lit.Location("mapOffset");
         }
         _outlines = new OutlinePass(_meshes);
         _context = new SceneDrawContext(_cull) { Scene = _list };
         _terrains = new TerrainRenderers(this, _textures);
     }
-
-    /// <summary>Light that reaches every surface, added to the point lights.</summary>
-    public Vector3 Ambient { get; set; } = new(0.32f, 0.32f, 0.36f);
 
     /// <summary>Fog per metre toward the camera's background colour.</summary>
     public float FogDensity { get; set; } = 0.035f;
@@ -87,15 +86,18 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var eye = camera.transform.position;
-        Begin3D(camera, eye);
+        var view = Begin3D(camera, eye);
         try
         {
             _context.CameraPosition = eye;
-            _context.Ambient = Ambient;
+            _context.Frustum = view.Frustum;
+            _context.PixelSpread = view.PixelSpread;
+            var ambient = new Vector3(camera.ambientLight.r, camera.ambientLight.g, camera.ambientLight.b);
+            _context.Ambient = ambient;
             _context.FogColor = background;
             _context.FogDensity = FogDensity;
-            _lit?.BeginFrame(eye, Ambient, background, FogDensity);
-            DrawMeshes(eye);
+            _lit?.BeginFrame(eye, ambient, background, FogDensity);
+            DrawMeshes(eye, view.Frustum);
             foreach (var drawable in _drawables)
             {
                 drawable.Draw(_context);
@@ -121,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void Begin3D(Camera camera, Vector3 eye)
+    private static (ViewFrustum Frustum, float PixelSpread) Begin3D(Camera camera, Vector3 eye)
     {
         var t = camera.transform;
         var near = MathF.Max(camera.nearClipPlane, 0.001f);
@@ -137,9 +139,12 @@ public sealed class SceneRenderer : IDisposable
         var renderEye = RenderSpace.ToRender(eye);
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(renderEye, renderEye + RenderSpace.ToRender(t.forward), RenderSpace.ToRender(t.up)));
         Rlgl.EnableDepthTest();
+        var fov = camera.fieldOfView * Mathf.Deg2Rad;
+        var frustum = ViewFrustum.ForCamera(eye, t.forward, t.up, fov, (float)aspect, near, far);
+        return (frustum, 2f * MathF.Tan(fov / 2f) / Math.Max(1, Raylib.GetRenderHeight()));
     }
 
-    private void DrawMeshes(Vector3 eye)
+    private void DrawMeshes(Vector3 eye, ViewFrustum frustum)
     {
         var meshes = _list.Meshes;
         _opaque.Clear();
@@ -147,6 +152,10 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < meshes.Length; i++)
         {
             var alpha = meshes[i].Color.a;
+            if (!frustum.Intersects(meshes[i].Centre, meshes[i].Radius))
+            {
+                continue;
+            }
             var distance = Vector3.Distance(meshes[i].Centre, eye);
             if (alpha >= 1f)
             {
@@ -201,6 +210,9 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValue(_lit.Shader, _surfaceSizeLoc, draw.WorldSize, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_lit.Shader, _tilingLoc, MathF.Max(0f, renderer.tiling), ShaderUniformDataType.Float);
+            // Floor tiles are laid on the world's grid, so the slabs round the dig and the dig's own floor share their joints.
+            var offset = renderer.texture == SurfaceTexture.Tiles ? draw.Centre : Vector3.Zero;
+            Raylib.SetShaderValue(_lit.Shader, _mapOffsetLoc, offset, ShaderUniformDataType.Vec3);
             _lit.BindLights(_list.Lights, draw.Centre, draw.Radius);
         }
         Raylib.DrawMesh(shape.Mesh, _material, RenderSpace.ModelMatrix(world));

@@ -87,6 +87,7 @@ public static class ShaderLibrary
         uniform vec4 colDiffuse;
         uniform vec3 surfaceSize;
         uniform float tiling;
+        uniform vec3 mapOffset;
         out vec4 finalColor;
         """ + "\n" + Lighting + "\n" + """
 
@@ -95,8 +96,9 @@ public static class ShaderLibrary
             vec2 uv = fragTexCoord;
             if (tiling > 0.0)
             {
-                // Box mapping in metres: the texture keeps its scale whatever the shape's size.
-                vec3 p = meshPosition * surfaceSize * tiling;
+                // Box mapping in metres: the texture keeps its scale whatever the shape's size. The offset lays
+                // it on the world's grid instead of the shape's centre.
+                vec3 p = (meshPosition * surfaceSize + mapOffset) * tiling;
                 vec3 an = abs(meshNormal);
                 if (an.x >= an.y && an.x >= an.z) uv = vec2(p.z, -p.y);
                 else if (an.y >= an.z) uv = p.xz;

@@ -12,16 +12,19 @@ internal sealed class TerrainMesh : IDisposable
     // Buffer slots of a raylib mesh.
     private const int PositionBuffer = 0;
     private const int NormalBuffer = 2;
+    private const int IndexBuffer = 6;
 
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
     private Mesh _mesh;
+    private readonly int _capacity;
 
     public unsafe TerrainMesh(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
     {
         _positions = positions;
         _normals = normals;
         _mesh = new Mesh(positions.Length, indices.Length / 3);
+        _capacity = indices.Length / 3;
         // raylib draws indexed only while the mesh keeps its index array, so that one lives in raylib's memory.
         _mesh.AllocIndices();
         indices.CopyTo(_mesh.IndicesAs<ushort>());
@@ -53,6 +56,25 @@ internal sealed class TerrainMesh : IDisposable
         {
             Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, new ReadOnlySpan<Vector3>(_normals, first, count), first * Vector3Size);
         }
+    }
+
+    /// <summary>
+    /// Replaces the drawn triangles with the first ones of a new list (at most as many as the mesh was made with);
+    /// <see cref="Mesh"/> then draws only those.
+    /// </summary>
+    public void SetIndices(ReadOnlySpan<ushort> indices)
+    {
+        var capacity = _capacity * 3;
+        if (indices.Length > capacity || indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"A terrain piece takes whole triangles up to the {capacity} indices it was made with (got {indices.Length}).", nameof(indices));
+        }
+        if (indices.Length > 0)
+        {
+            // The index buffer is bound as a plain array buffer here, which leaves the bound vertex array alone.
+            Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, indices, 0);
+        }
+        _mesh.TriangleCount = indices.Length / 3;
     }
 
     private static int Vector3Size => 3 * sizeof(float);

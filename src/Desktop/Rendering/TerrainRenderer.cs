@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CellDig.Platform.Terrain;
 using Raylib_cs;
 
@@ -17,6 +18,11 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
     private readonly TerrainSkirtGeometry[] _skirts;
     private readonly TerrainMesh[] _skirtMeshes;
     private readonly byte[] _texels;
+    private readonly TerrainLod? _lod;
+    private readonly List<ushort>[] _lodIndices;
+    private bool _lodStale = true;
+    private Vector3 _lodEye;
+    private float _lodSpread;
     private Texture2D _splat;
     private Vector3 _size;
     private bool _disposed;
@@ -49,6 +55,17 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             _chunkMeshes[i] = new TerrainMesh(g.Positions, g.Normals, g.TexCoords, g.Indices);
             RefreshFlat(i);
         }
+        var chunkCells = layout.Chunks[0].Width - 1;
+        if (layout.Chunks.All(c => c.Width == chunkCells + 1 && c.Height == chunkCells + 1) && TerrainLod.Supports(r, chunkCells))
+        {
+            _lod = new TerrainLod(r, chunkCells);
+            SetLodPositions(heights, whole);
+        }
+        _lodIndices = new List<ushort>[_lod is null ? 0 : _chunks.Length];
+        for (var i = 0; i < _lodIndices.Length; i++)
+        {
+            _lodIndices[i] = new List<ushort>(_chunks[i].Indices.Length);
+        }
         var edges = Enum.GetValues<TerrainEdge>();
         _skirts = new TerrainSkirtGeometry[edges.Length];
         _skirtMeshes = new TerrainMesh[edges.Length];
@@ -70,6 +87,15 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
 
     /// <summary>The maps drawn; a terrain given other maps needs a new renderer.</summary>
     public TerrainData Data { get; }
+
+    /// <summary>
+    /// Pixels the drawn surface may stray from the full grid before the grid's triangles are kept: below one,
+    /// a coarser triangle draws the same pixels as the tiny ones it stands for.
+    /// </summary>
+    public float DetailPixels { get; set; } = 0.75f;
+
+    /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
+    public int LastDrawnTriangles { get; private set; }
 
     /// <summary>Vertices re-uploaded by the last <see cref="Refresh"/> that changed the mesh (all pieces and buffers counted once).</summary>
     public int LastUploadedVertices { get; private set; }
@@ -98,6 +124,7 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
     private void RewriteHeights(MapRect window)
     {
         var heights = HeightBlock.Read(Data, window);
+        SetLodPositions(heights, window);
         var uploaded = 0;
         for (var i = 0; i < _chunks.Length; i++)
         {
@@ -117,6 +144,39 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             }
         }
         LastUploadedVertices = uploaded;
+    }
+
+    private void SetLodPositions(in HeightBlock heights, MapRect window)
+    {
+        if (_lod is null)
+        {
+            return;
+        }
+        for (var z = window.Y; z < window.YMax; z++)
+        {
+            for (var x = window.X; x < window.XMax; x++)
+            {
+                _lod.Set(x, z, heights.Position(x, z));
+            }
+        }
+        _lodStale = true;
+    }
+
+    // The triangles worth drawing from here: again when the maps changed or the eye moved a little.
+    private void RefreshDetail(Vector3 eye, float spread)
+    {
+        if (_lod is null || (!_lodStale && Vector3.DistanceSquared(eye, _lodEye) < 1e-4f && spread == _lodSpread))
+        {
+            return;
+        }
+        _lodStale = false;
+        _lodEye = eye;
+        _lodSpread = spread;
+        _lod.Extract(eye, spread * DetailPixels, _lodIndices);
+        for (var i = 0; i < _chunks.Length; i++)
+        {
+            _chunkMeshes[i].SetIndices(CollectionsMarshal.AsSpan(_lodIndices[i]));
+        }
     }
 
     /// <summary>Keeps the chunk's flat quad at the chunk's height while it is flat (a reset can bring it back).</summary>
@@ -160,7 +220,13 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
     {
         ArgumentNullException.ThrowIfNull(context);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        LastDrawnTriangles = 0;
+        if (!Terrain.drawHeightmap)
+        {
+            return;
+        }
         var origin = Terrain.GetPosition();
+        RefreshDetail(context.CameraPosition - origin, context.PixelSpread);
         var world = Matrix4x4.CreateTranslation(origin);
         var lit = _shader.Lit;
         context.BeginShader(lit);
@@ -176,8 +242,13 @@ internal sealed class TerrainRenderer : ISceneDrawable, IDisposable
             var c = _chunks[i].Chunk;
             var half = new Vector3((c.Width - 1) * scale.X, _size.Y, (c.Height - 1) * scale.Z) * 0.5f;
             var centre = origin + new Vector3(c.X * scale.X, 0f, c.Y * scale.Z) + half;
+            if (!context.Frustum.Intersects(centre - half, centre + half))
+            {
+                continue;
+            }
             context.BindLights(lit, centre, half.Length());
-            var mesh = _chunks[i].IsFlat && _flatMeshes[i] is { } flat ? flat : _chunkMeshes[i];
+            var mesh = _lod is null && _chunks[i].IsFlat && _flatMeshes[i] is { } flat ? flat : _chunkMeshes[i];
+            LastDrawnTriangles += mesh.Mesh.TriangleCount;
             context.DrawMesh(mesh.Mesh, _shader.Material, world);
         }
         _shader.SetSoilOnly(true);

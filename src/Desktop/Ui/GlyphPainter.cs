@@ -11,8 +11,11 @@ internal static class GlyphPainter
     public static void Draw(Sprite sprite, Rectangle square, RColor color)
     {
         var g = new Square(square);
-        foreach (var part in sprite.parts)
+        var parts = sprite.parts;
+        // An index loop: a foreach over the read-only list would allocate an enumerator per glyph each frame.
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             var c = part.Tint is { } tint
                 ? Paint.WithAlpha(Paint.ToRaylib(tint with { a = 1f }), tint.a * color.A / 255f)
                 : part.Shade == 1f ? color : Paint.Shade(color, part.Shade);

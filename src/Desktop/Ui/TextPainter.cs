@@ -22,8 +22,11 @@ internal static class TextPainter
         var origin = map.ToScreen(new Vector2(rect.x, rect.yMax));
         var kx = map.Scale * scale.X;
         var ky = map.Scale * scale.Y;
-        foreach (var seg in layout.Segments)
+        var segments = layout.Segments;
+        // An index loop: a foreach over the read-only list would allocate an enumerator per text each frame.
+        for (var i = 0; i < segments.Count; i++)
         {
+            var seg = segments[i];
             if (string.IsNullOrWhiteSpace(seg.text))
             {
                 continue;

@@ -17,7 +17,7 @@ public static class CellExposureHud
         var height = 70f + RowHeight * ExposureChecklist.Items.Count + 50f;
         // The list lives on its own object: it shows and hides the plate, so it must not be on it.
         var list = new GameObject("ExposureChecklist").AddComponent<ExposureChecklist>();
-        var plate = UiFactory.Image(hud, "exposurePanel", Sprite.RoundedRect, CellDayHud.Plate, topLeft, new Vector2(30, -300), new Vector2(400, height));
+        var plate = UiFactory.Image(hud, "exposurePanel", Sprite.RoundedRect, CellDayHud.Plate, topLeft, new Vector2(30, -400), new Vector2(400, height)); // under the task line
         list.timer = timer;
         list.panel = plate.gameObject;
         list.exposedIcon = GameSprites.AlertTriangle;

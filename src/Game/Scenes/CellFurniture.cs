@@ -67,6 +67,11 @@ public static class CellFurniture
         Shape("Cloth", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.013f, 0), new Vector3(size, 0.02f, size), CellPalette.Rug, SurfaceTexture.Fabric);
         Shape("Border", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.01f, 0), new Vector3(size - 0.3f, 0.02f, size - 0.3f), new Color(0.78f, 0.55f, 0.25f), SurfaceTexture.Fabric);
         Shape("Centre", h, PrimitiveShape.Cube, new Vector3(-size / 2f, -0.007f, 0), new Vector3(size - 0.5f, 0.02f, size - 0.5f), CellPalette.Rug, SurfaceTexture.Fabric);
+        // A close weave: the fabric's threads stretched once over the whole rug would be a hand wide and read as brick.
+        foreach (var part in hinge.GetComponentsInChildren<MeshRenderer>())
+        {
+            part.tiling = 2.5f;
+        }
         rug.openCollider = rug.GetComponent<Platform.Physics.BoxCollider>();
         rug.closeCollider = Collider(rug.gameObject, new Vector3(size, 0.025f, 0), piece.ColliderSize);
         rug.animator = rug.gameObject.AddComponent<Platform.Animation.Animator>();

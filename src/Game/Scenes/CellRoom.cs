@@ -1,5 +1,6 @@
 using System.Numerics;
 using CellDig.Platform.Core;
+using CellDig.Game.World;
 using CellDig.Platform.Physics;
 using CellDig.Platform.Rendering;
 using static CellDig.Game.Scenes.SceneKit;
@@ -34,9 +35,13 @@ public static class CellRoom
         BarredWall(room.transform);
         Corridor();
         Underground(room.transform);
-        Lamp("CellLamp", new Vector3(7.5f, 2.2f, 6.7f), CellPalette.Lamp, 1.1f, 11f);
-        Lamp("CorridorLamp", new Vector3(12.5f, 2.2f, 6.7f), new Color(0.85f, 0.9f, 1f), 0.7f, 8f);
-        Lamp("CorridorLampSouth", new Vector3(12.5f, 2.2f, 0.8f), new Color(0.85f, 0.9f, 1f), 0.6f, 6f);
+        var lighting = room.AddComponent<CellLighting>();
+        lighting.cellLamp = Lamp("CellLamp", new Vector3(7.5f, 2.2f, 6.7f), CellPalette.Lamp, 1.1f, 11f);
+        lighting.corridorLamps =
+        [
+            Lamp("CorridorLamp", new Vector3(12.5f, 2.2f, 6.7f), new Color(0.85f, 0.9f, 1f), 0.7f, 8f),
+            Lamp("CorridorLampSouth", new Vector3(12.5f, 2.2f, 0.8f), new Color(0.85f, 0.9f, 1f), 0.6f, 6f),
+        ];
         Box("CeilingLampShade", new Vector3(7.5f, 2.33f, 6.7f), new Vector3(0.6f, 0.1f, 0.6f), CellPalette.Lamp, parent: room.transform, collider: false);
     }
 

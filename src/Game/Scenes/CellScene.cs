@@ -24,6 +24,9 @@ public static class CellScene
         var hints = CellHud.Build(look);
         CellTaskLine.Build(EngineObject.FindObjectOfType<UIManager>()!);
         var dig = DigSite.Build(look, fixtures.Toilet);
+        var cover = dig.Digger.gameObject.AddComponent<World.DigCover>();
+        cover.rug = fixtures.Rug;
+        cover.terrain = dig.Digger.terrain;
         CellGameManager.Build(fixtures, points, dig, volume);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);

@@ -33,16 +33,7 @@ public sealed class Scene
     }
 
     /// <summary>Every live object of the scene, active or not, in creation order.</summary>
-    public IEnumerable<GameObject> AllObjects()
-    {
-        foreach (var go in Objects)
-        {
-            if (go.IsAlive)
-            {
-                yield return go;
-            }
-        }
-    }
+    public SceneObjects AllObjects() => new(Objects);
 
     public override string ToString() => $"{name} ({buildIndex})";
 }

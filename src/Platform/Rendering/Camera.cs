@@ -15,6 +15,9 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = new(0.05f, 0.05f, 0.07f);
 
+    /// <summary>Light reaching every surface this camera sees, on top of the lamps.</summary>
+    public Color ambientLight { get; set; } = new(0.32f, 0.32f, 0.36f);
+
     public static Camera? main => EngineObject.FindObjectOfType<Camera>();
 
     /// <summary>

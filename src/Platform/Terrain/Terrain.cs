@@ -8,6 +8,9 @@ public sealed class Terrain : Component
 {
     public TerrainData? terrainData { get; set; }
 
+    /// <summary>Whether the window draws the surface; the game turns it off while something covers it whole.</summary>
+    public bool drawHeightmap { get; set; } = true;
+
     /// <summary>The terrain's origin corner in world space.</summary>
     public Vector3 GetPosition() => transform.position;
 

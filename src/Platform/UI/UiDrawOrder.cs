@@ -11,20 +11,42 @@ public static class UiDrawOrder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        foreach (var c in engine.FindObjectsOfType<Canvas>(includeInactive: false))
+        AddRoots(engine.ActiveScene, into);
+        AddRoots(engine.PersistentScene, into);
+        // Few canvases: an insertion sort is stable, so creation order breaks ties, and it allocates nothing.
+        for (var i = 1; i < into.Count; i++)
         {
-            if (c.enabled && c.transform.parent?.gameObject.GetComponent<RectTransform>() is null)
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].sortingOrder > c.sortingOrder; j--)
             {
-                into.Add(c);
+                into[j + 1] = into[j];
+            }
+            into[j + 1] = c;
+        }
+    }
+
+    private static void AddRoots(Scene scene, List<Canvas> into)
+    {
+        if (!scene.isLoaded)
+        {
+            return;
+        }
+        foreach (var go in scene.AllObjects())
+        {
+            if (!go.activeInHierarchy)
+            {
+                continue;
+            }
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas { enabled: true } c && c.IsAlive && c.transform.parent?.gameObject.GetComponent<RectTransform>() is null)
+                {
+                    into.Add(c);
+                }
             }
         }
-        // Sort is not stable; the creation index breaks ties.
-        var order = new Dictionary<Canvas, int>(into.Count);
-        for (var i = 0; i < into.Count; i++)
-        {
-            order[into[i]] = i;
-        }
-        into.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : order[a].CompareTo(order[b]));
     }
 
     /// <summary>Fills <paramref name="into"/> with the shown graphics of a canvas, bottom first: parents before children, earlier siblings first.</summary>
@@ -43,16 +65,19 @@ public static class UiDrawOrder
         {
             return;
         }
-        foreach (var c in go.Components)
+        // Index loops: a foreach over the read-only lists would allocate an enumerator per widget each frame.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.IsShown)
+            if (components[i] is Graphic g && g.IsShown)
             {
                 into.Add(g);
             }
         }
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child, into);
+            Collect(children[i], into);
         }
     }
 }

@@ -110,8 +110,9 @@ public sealed class RemoteConfigTests
         {
             Assert.True(AdsHost.Logged(KXAnalysisManager.LocalJsonActivatedLine));
             Assert.True(AdsHost.Logged("Fetch failed for unknown reason"));
-            // A missing document is no fault of the remote side: nothing warns of it (the unconfigured country lookup may).
-            Assert.DoesNotContain(Log.Recent(), l => l.Contains("[WARN]", StringComparison.Ordinal) && !l.Contains("country", StringComparison.Ordinal));
+            // A missing document is no fault of the remote side: nothing warns of it (the log is the process's, so
+            // only lines naming this test's own data folder are looked at).
+            Assert.DoesNotContain(Log.Recent(), l => l.Contains("[WARN]", StringComparison.Ordinal) && l.Contains(ads.Dir.Path, StringComparison.Ordinal));
             Assert.Equal(30, KXRemoteConfig.adDelayTime_sdk);
             Assert.Equal(1, initialized[0]);
         }
