@@ -228,22 +228,22 @@ public sealed class PathResolver
             case GameObject go:
                 return WriteObject(go, member, value, path);
             case Vector3 v3:
-            {
-                var f = ToSingle(value, path);
-                switch (Axis(member, path))
                 {
-                    case 0: v3.X = f; break;
-                    case 1: v3.Y = f; break;
-                    default: v3.Z = f; break;
+                    var f = ToSingle(value, path);
+                    switch (Axis(member, path))
+                    {
+                        case 0: v3.X = f; break;
+                        case 1: v3.Y = f; break;
+                        default: v3.Z = f; break;
+                    }
+                    return v3;
                 }
-                return v3;
-            }
             case Vector2 v2:
-            {
-                var f = ToSingle(value, path);
-                if (Axis(member, path) == 0) { v2.X = f; } else { v2.Y = f; }
-                return v2;
-            }
+                {
+                    var f = ToSingle(value, path);
+                    if (Axis(member, path) == 0) { v2.X = f; } else { v2.Y = f; }
+                    return v2;
+                }
             default:
                 WriteReflected(owner, owner.GetType(), member, value, path, Instance);
                 return owner;

@@ -16,9 +16,11 @@ public sealed class GameSession
     private readonly SessionRecorder? _recorder;
     private readonly SessionReplay? _replay;
     private readonly ScriptRunner? _replayActor;
+    private readonly Action<string>? _showReplay;
 
-    private GameSession(GameOptions options, Engine engine, ScriptRunner? script, QuitSignals signals, SessionRecorder? recorder, SessionReplay? replay)
+    private GameSession(GameOptions options, Engine engine, ScriptRunner? script, QuitSignals signals, SessionRecorder? recorder, SessionReplay? replay, Action<string>? showReplay)
     {
+        _showReplay = showReplay;
         Options = options;
         Engine = engine;
         Script = script;
@@ -32,14 +34,28 @@ public sealed class GameSession
     /// <summary>A recording plays in place of the player: the window reads no devices and steps its frames' deltas.</summary>
     public bool Replaying => _replay is not null;
 
+    /// <summary>Frames a replay plays before the part its recording shows.</summary>
+    public int FramesBeforeShown => _replay?.FramesBeforeShown ?? 0;
+
+    /// <summary>Recorded frames a replay has still to play, and the time step of the next.</summary>
+    public int FramesLeft => _replay?.FramesLeft ?? 0;
+
+    public float NextReplayDelta => _replay?.NextDelta ?? 0f;
+
     public GameOptions Options { get; }
+
+    /// <summary>Where the game's replay of its catch is written, in the data folder.</summary>
+    public const string CatchReplayFileName = "last-catch.rec";
 
     public Engine Engine { get; }
 
     public ScriptRunner? Script { get; private set; }
 
-    /// <summary>Sets up the data directory, the log, saved preferences and the engine at its first scene.</summary>
-    public static GameSession Start(GameOptions options, Action<string>? screenshot)
+    /// <summary>
+    /// Sets up the data directory, the log, saved preferences and the engine at its first scene. A replay the game
+    /// asks for is written to a file and handed to <paramref name="showReplay"/> (none: it is only written).
+    /// </summary>
+    public static GameSession Start(GameOptions options, Action<string>? screenshot, Action<string>? showReplay = null)
     {
         Application.productName = CellDigGame.ProductName;
         StartupPaths.CheckFiles(options);
@@ -77,26 +93,42 @@ public sealed class GameSession
             PlayerPrefs.Save();
         }
 
-        // A recording needs a seed to hand on, so one is drawn here when none was given.
-        var seed = replay?.Header.Seed ?? options.Seed ?? (options.Record is null ? (int?)null : Random.Shared.Next());
-        if (seed is int given)
-        {
-            GameRandom.InitState(given);
-        }
+        // Every session but a replay is recorded (in memory, and to --record), so a recording needs a seed to
+        // hand on: one is drawn here when none was given.
+        var seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
+        GameRandom.InitState(seed);
         var skipSplash = replay?.Header.SkipSplash ?? options.SkipSplash;
-        var recorder = options.Record is null ? null : SessionRecorder.Create(options.Record, RecordingHeader.Capture(dataDir, seed!.Value, skipSplash));
+        var recorder = replay is null ? StartRecorder(options, dataDir, seed, skipSplash) : null;
 
         // From here a signal quits through the loop, so the quit save runs as when the window closes.
         var signals = new QuitSignals();
         var engine = new Engine(CellDigGame.BuildList, services);
         UiEventSystem.Install(engine);
+        // A replayed session has no recording of its own to replay again.
+        ReplayRequests.Install(engine).Available = recorder?.Keeps ?? false;
         engine.LoadSceneNow(CellDigGame.FirstScene(skipSplash));
         var script = lines is null ? null : new ScriptRunner(lines, engine, screenshot, Console.Out);
         if (replay is not null)
         {
             Log.Info($"Replaying '{options.Replay}': {replay.FrameCount} frames, seed {replay.Header.Seed}, data in '{dataDir}'.");
         }
-        return new GameSession(options, engine, script, signals, recorder, replay);
+        return new GameSession(options, engine, script, signals, recorder, replay, showReplay);
+    }
+
+    private static SessionRecorder? StartRecorder(GameOptions options, string dataDir, int seed, bool skipSplash)
+    {
+        RecordingHeader header;
+        try
+        {
+            header = RecordingHeader.Capture(dataDir, seed, skipSplash);
+        }
+        catch (UsageException ex) when (options.Record is null)
+        {
+            // Only the catch's replay depends on it: the game goes on without.
+            Log.Warning($"This session is not kept for replays: {ex.Message}");
+            return null;
+        }
+        return SessionRecorder.Create(options.Record, header, keep: true);
     }
 
     private static string ReadScript(string path)
@@ -141,6 +173,23 @@ public sealed class GameSession
         }
         _recorder?.Frame(realDelta, Engine.Input.Capture(), UiEventSystem.Install(Engine).ScreenSize, Script?.Acted ?? []);
         Engine.Step(realDelta);
+        _recorder?.Stepped(Engine.Clock.FrameCount, Engine.Clock.UnscaledTime);
+        if (ReplayRequests.Install(Engine).Take() is { } clip)
+        {
+            WriteReplay(clip);
+        }
+    }
+
+    /// <summary>The game asked to see a stretch again: it is written beside the saved game and shown, if it can be.</summary>
+    private void WriteReplay(ReplayClip clip)
+    {
+        var path = Path.Combine(Engine.Services.DataPath, CatchReplayFileName);
+        if (_recorder?.WriteClip(path, clip) is not int frames)
+        {
+            return;
+        }
+        Log.Info($"The replay asked for ({clip.SecondsBefore:0} s before frame {clip.Frame}) was written to '{path}', {frames} frames; --replay plays it.");
+        _showReplay?.Invoke(path);
     }
 
     /// <summary>The window lost or regained the player: the game's pause notice, kept by a recording.</summary>
@@ -158,9 +207,9 @@ public sealed class GameSession
             Log.Info($"{signal} received; quitting.");
         }
         Engine.NotifyQuit();
-        if (_recorder is not null)
+        _recorder?.Dispose();
+        if (_recorder is not null && Options.Record is not null)
         {
-            _recorder.Dispose();
             Log.Info($"Recorded {_recorder.Frames} frames to '{Options.Record}'.");
         }
         if (Options.DumpState is not null)

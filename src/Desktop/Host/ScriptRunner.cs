@@ -124,18 +124,18 @@ public sealed class ScriptRunner
                 Until(c.Seconds);
                 break;
             case FramesCommand c:
-            {
-                var until = _engine.Clock.FrameCount + c.Count;
-                _busy = () => _engine.Clock.FrameCount >= until;
-                break;
-            }
+                {
+                    var until = _engine.Clock.FrameCount + c.Count;
+                    _busy = () => _engine.Clock.FrameCount >= until;
+                    break;
+                }
             case LookAtCommand c:
-            {
-                var aim = AimPoint(Object(c.Object));
-                NeedView(CellDigGame.TurnViewTo(aim));
-                OneStep();
-                break;
-            }
+                {
+                    var aim = AimPoint(Object(c.Object));
+                    NeedView(CellDigGame.TurnViewTo(aim));
+                    OneStep();
+                    break;
+                }
             case LookCommand c:
                 NeedView(CellDigGame.TurnView(new Vector2(c.Yaw, c.Pitch)));
                 OneStep();
@@ -169,13 +169,13 @@ public sealed class ScriptRunner
                 OneStep();
                 break;
             case SliderCommand c:
-            {
-                var go = ActiveObject(c.Object);
-                var slider = go.GetComponent<Slider>() ?? throw new ScriptException(Line, $"'{go.name}' has no slider.");
-                slider.value = c.Value;
-                OneStep();
-                break;
-            }
+                {
+                    var go = ActiveObject(c.Object);
+                    var slider = go.GetComponent<Slider>() ?? throw new ScriptException(Line, $"'{go.name}' has no slider.");
+                    slider.value = c.Value;
+                    OneStep();
+                    break;
+                }
             case TeleportCommand c:
                 Teleport(c.Position);
                 OneStep();

@@ -29,7 +29,8 @@ public static class WindowHost
         SurfaceTextures.StartPainting();
         UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
-        var session = GameSession.Start(options, path => pendingShot = path);
+        var replays = new ReplayWindow();
+        var session = GameSession.Start(options, path => pendingShot = path, replays.Show);
         // A script or a recording drives the game alone; the devices are not read.
         var scripted = session.Script is not null || session.Replaying;
 
@@ -52,7 +53,12 @@ public static class WindowHost
         var screenSeen = (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height);
 
         var audio = new RaylibAudioBackend();
-        AudioSystem.SetBackend(session.Engine.Services, audio);
+        // Frames a replay plays undrawn would only pile up sounds: its sound starts where it is shown.
+        var audioOn = session.FramesBeforeShown == 0;
+        if (audioOn)
+        {
+            AudioSystem.SetBackend(session.Engine.Services, audio);
+        }
         var input = new DesktopInput();
         var stats = new FrameStats();
         using var frameLog = options.FrameLog is null ? null : FrameLog.Open(options.FrameLog);
@@ -64,6 +70,7 @@ public static class WindowHost
         var uiFocused = false;
         var lockWanted = false;
         double? firstFrameMs = null;
+        var replayDue = 0f;
         long allocatedBytes = 0;
         var measuredFrames = 0;
         var framesDrawn = 0;
@@ -72,6 +79,22 @@ public static class WindowHost
 
         while (!Raylib.WindowShouldClose() && !session.ShouldStop)
         {
+            replays.Follow(session.Engine);
+            if (session.FramesBeforeShown > 0)
+            {
+                FastForward(session);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            if (!audioOn)
+            {
+                audioOn = true;
+                AudioSystem.SetBackend(session.Engine.Services, audio);
+            }
+            if (session.Replaying && Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                break;
+            }
             var frameStart = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var realDelta = (float)(frameStart - last);
@@ -122,7 +145,24 @@ public static class WindowHost
                 lockWanted = wants;
                 input.Read(session.Engine.Input, session.Engine.InputMap, realDelta, events.PointerOverWidget || focus, worldInput: !focus, canLock: wants);
             }
-            session.Frame(scripted ? 1f / 60f : realDelta);
+            if (session.Replaying)
+            {
+                // A window slower than the recorded one still shows the replay in its own time: the recorded
+                // frames the real time covers are all stepped, and the last of them drawn.
+                replayDue += realDelta;
+                var stepped = 0;
+                do
+                {
+                    replayDue -= session.NextReplayDelta;
+                    session.Frame(0f);
+                }
+                while (++stepped < 8 && session.FramesLeft > 0 && replayDue >= session.NextReplayDelta);
+                replayDue = Math.Max(0f, replayDue);
+            }
+            else
+            {
+                session.Frame(scripted ? 1f / 60f : realDelta);
+            }
             audio.Update();
             var updated = clock.Elapsed.TotalSeconds;
 
@@ -133,6 +173,10 @@ public static class WindowHost
             if (!input.PointerLocked && !scripted && cursor.WantsLock && !HouseAdPainter.Blocking(session.Engine))
             {
                 Hint("Click to look around  ·  Esc pauses");
+            }
+            if (session.Replaying)
+            {
+                Hint("Replay  ·  Esc ends it", above: 110);
             }
             // The capture reads the back buffer, so it comes before the swap.
             if (pendingShot is not null)
@@ -170,6 +214,7 @@ public static class WindowHost
             ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
         }
+        replays.Dispose();
         var code = session.Finish();
         if (options.FrameStats)
         {
@@ -184,6 +229,23 @@ public static class WindowHost
         audio.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Plays a replay's frames before its shown part without drawing them, for about 50 ms of each window frame,
+    /// and shows how far it has got, so the window answers while it catches up.
+    /// </summary>
+    private static void FastForward(GameSession session)
+    {
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 20;
+        while (session.FramesBeforeShown > 0 && Stopwatch.GetTimestamp() < until)
+        {
+            session.Frame(1f / 60f);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        Hint(FormattableString.Invariant($"Going to the minute before the catch…  {session.FramesBeforeShown / 60} s of play left to skip"));
+        Raylib.EndDrawing();
     }
 
     /// <summary>Puts the window into the mode the game asks for, when the game changes it.</summary>
@@ -206,11 +268,11 @@ public static class WindowHost
         }
     }
 
-    private static void Hint(string text)
+    private static void Hint(string text, int above = 40)
     {
         var size = 20;
         var w = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() - 40, size, new Raylib_cs.Color(255, 255, 255, 200));
+        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() - above, size, new Raylib_cs.Color(255, 255, 255, 200));
     }
 
     /// <summary>Sleeps most of the rest of the frame, then spins: sleeping alone overshoots here.</summary>

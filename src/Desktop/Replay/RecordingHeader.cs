@@ -16,6 +16,9 @@ internal sealed class RecordingHeader
     public bool SkipSplash { get; set; }
     public List<RecordedPref> Prefs { get; set; } = new();
 
+    /// <summary>The frame from which a window replay shows the session; the frames before it play undrawn.</summary>
+    public int ShowFrom { get; set; }
+
     /// <summary>The terrain save file's bytes (base 64) at the start, or null when there was none.</summary>
     public string? Terrain { get; set; }
 

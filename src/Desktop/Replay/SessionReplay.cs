@@ -33,6 +33,14 @@ internal sealed class SessionReplay
 
     public bool Finished => _next >= _frames.Count;
 
+    public int FramesLeft => _frames.Count - _next;
+
+    /// <summary>The recorded time step of the frame that plays next (0 once all have played).</summary>
+    public float NextDelta => _next < _frames.Count ? _frames[_next].Delta : 0f;
+
+    /// <summary>The frames still before the part the recording shows; a window plays them without drawing.</summary>
+    public int FramesBeforeShown => Math.Max(0, Math.Min(Header.ShowFrom, _frames.Count) - _next);
+
     /// <summary>Reads the whole file first, so a bad line stops the start with its number, before anything plays.</summary>
     public static SessionReplay Load(string path)
     {

@@ -5,7 +5,7 @@ namespace CellDig.Game.Core;
 
 /// <summary>
 /// The player's controls and display choices, kept in settings.json beside the preferences: key bindings,
-/// invert Y, field of view, interface size, window mode, master volume, hold to dig and the on-screen buttons.
+/// invert Y, field of view, interface size, window mode, master volume, hold to dig, captions and the on-screen buttons.
 /// The look sensitivity stays in the preferences, where the settings panel keeps it.
 /// </summary>
 public sealed class GameSettings
@@ -51,6 +51,10 @@ public sealed class GameSettings
 
     [JsonPropertyName("holdToDig")]
     public bool HoldToDig { get; set; }
+
+    /// <summary>The guard's footsteps, the door and his taunts are captioned with where they came from.</summary>
+    [JsonPropertyName("captions")]
+    public bool Captions { get; set; }
 
     /// <summary>The Use / Jump / Climb buttons stay on screen while the mouse looks around.</summary>
     [JsonPropertyName("touchButtons")]

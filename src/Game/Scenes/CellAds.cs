@@ -19,10 +19,10 @@ public static class CellAds
     {
         var ads = new GameObject(nameof(AdController));
         var controller = ads.AddComponent<AdController>();
-        // The cell keeps the mediated MRec above the banner, centred across the screen.
-        controller.customMrecPosition = true;
-        controller.MrecPosition = AdController.CustomMrecPos.Bottom;
-        controller.useBannerHeightForMrecOffset = true;
+        // On a monitor the panels that show the MRec stand centred with their buttons in their lower half, so the
+        // rectangle goes to the right edge, clear of them, rather than above the banner where it would cover them.
+        controller.customMrecPosition = false;
+        controller.NativeBannerPos = CellDig.Platform.Services.AdAnchor.CenterRight;
         new GameObject("AdStartup").AddComponent<AdStartup>();
     }
 

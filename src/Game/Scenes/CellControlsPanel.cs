@@ -26,6 +26,7 @@ public static class CellControlsPanel
         var panel = holder.AddComponent<ControlsPanel>();
         panel.look = look;
         panel.keyHints = hints;
+        panel.captions = EngineObject.FindObjectOfType<SoundCaptions>();
 
         var screen = PanelKit.Screen(holder.transform, "ControlsScreen");
         var card = PanelKit.Card(screen.transform, CardSize).transform;
@@ -52,6 +53,7 @@ public static class CellControlsPanel
         panel.displayButton = RowButton(RowPlate(card, "DisplayRow", "Display", right, r++), "displayButton", Choice);
         panel.resolutionButton = RowButton(RowPlate(card, "WindowsizeRow", "Window size", right, r++), "resolutionButton", Choice);
         panel.holdToDigButton = RowButton(RowPlate(card, "HoldtodigRow", "Hold to dig", right, r++), "holdToDigButton", Choice);
+        panel.captionsButton = RowButton(RowPlate(card, "CaptionsRow", "Captions", right, r++), "captionsButton", Choice);
         panel.touchButtonsButton = RowButton(RowPlate(card, "OnscreenbuttonsRow", "On-screen buttons", right, r++), "touchButtonsButton", Choice);
 
         var pad = UiFactory.Label(card, "GamepadLine",

@@ -27,7 +27,8 @@ public static class CellScene
         var cover = dig.Digger.gameObject.AddComponent<World.DigCover>();
         cover.rug = fixtures.Rug;
         cover.terrain = dig.Digger.terrain;
-        CellGameManager.Build(fixtures, points, dig, volume);
+        var manager = CellGameManager.Build(fixtures, points, dig, volume);
+        CellCaptionsHud.Build(look, manager);
         CellHudButtons.Build();
         CellSettingsPanel.Build(mixer);
         CellSleepingPanel.Build();

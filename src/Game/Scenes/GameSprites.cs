@@ -69,5 +69,51 @@ public static class GameSprites
         P.Rect(0.41f, 0.14f, 0.18f, 0.72f),
         P.Rect(0.14f, 0.41f, 0.72f, 0.18f));
 
+    /// <summary>A caption of steps: two soles.</summary>
+    public static readonly Sprite Footprints = Sprite.Glyph("Footprints",
+        P.Ellipse(V(0.32f, 0.58f), V(0.13f, 0.22f)),
+        P.Ellipse(V(0.32f, 0.9f), V(0.1f, 0.08f)),
+        P.Ellipse(V(0.68f, 0.3f), V(0.13f, 0.22f)),
+        P.Ellipse(V(0.68f, 0.62f), V(0.1f, 0.08f)));
+
+    /// <summary>A caption of the cell door: its frame, its leaf and the handle.</summary>
+    public static readonly Sprite DoorIcon = Sprite.Glyph("Door",
+        P.Rect(0.2f, 0.06f, 0.6f, 0.9f).Shaded(0.6f),
+        P.Rect(0.28f, 0.14f, 0.44f, 0.82f),
+        P.Circle(V(0.62f, 0.55f), 0.06f).Shaded(0.35f));
+
+    /// <summary>A caption of speech: a bubble with its tail.</summary>
+    public static readonly Sprite Speech = Sprite.Glyph("Speech",
+        P.RoundedRect(0.04f, 0.1f, 0.92f, 0.6f, 0.6f),
+        P.Triangle(V(0.22f, 0.62f), V(0.46f, 0.66f), V(0.16f, 0.94f)),
+        P.Circle(V(0.3f, 0.4f), 0.06f).Shaded(0.3f),
+        P.Circle(V(0.5f, 0.4f), 0.06f).Shaded(0.3f),
+        P.Circle(V(0.7f, 0.4f), 0.06f).Shaded(0.3f));
+
+    /// <summary>A caption of a blow: a burst.</summary>
+    public static readonly Sprite Burst = Sprite.Glyph("Burst",
+        P.Triangle(V(0.5f, 0.02f), V(0.36f, 0.5f), V(0.64f, 0.5f)),
+        P.Triangle(V(0.5f, 0.98f), V(0.36f, 0.5f), V(0.64f, 0.5f)),
+        P.Triangle(V(0.02f, 0.5f), V(0.5f, 0.36f), V(0.5f, 0.64f)),
+        P.Triangle(V(0.98f, 0.5f), V(0.5f, 0.36f), V(0.5f, 0.64f)),
+        P.Circle(V(0.5f, 0.5f), 0.22f));
+
+    /// <summary>Arrows for the sound's direction, one per eighth of a turn clockwise from straight up (ahead).</summary>
+    public static readonly IReadOnlyList<Sprite> Arrows = Enumerable.Range(0, 8).Select(Arrow).ToArray();
+
+    private static Sprite Arrow(int eighth)
+    {
+        var turn = eighth * MathF.PI / 4f;
+        Vector2 R(float x, float y)
+        {
+            // Turned clockwise on screen (y down) about the centre.
+            var (dx, dy) = (x - 0.5f, y - 0.5f);
+            return V(0.5f + dx * MathF.Cos(turn) - dy * MathF.Sin(turn), 0.5f + dx * MathF.Sin(turn) + dy * MathF.Cos(turn));
+        }
+        return Sprite.Glyph("Arrow" + eighth,
+            P.Triangle(R(0.5f, 0.04f), R(0.12f, 0.5f), R(0.88f, 0.5f)),
+            P.Line(R(0.5f, 0.45f), R(0.5f, 0.94f), 0.26f));
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
 }

@@ -12,7 +12,7 @@ namespace CellDig.Game.UI;
 /// <summary>
 /// The controls screen and the settings it keeps in settings.json: a key for every action (a click, then the
 /// new key; Esc cancels), invert Y, look sensitivity, field of view, interface size, window mode and size,
-/// master volume, hold to dig and the on-screen buttons. Every change applies at once and is saved.
+/// master volume, hold to dig, captions and the on-screen buttons. Every change applies at once and is saved.
 /// </summary>
 public sealed class ControlsPanel : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class ControlsPanel : Behaviour
 
     public FirstPersonLook? look;
     public KeyHints? keyHints;
+    public SoundCaptions? captions;
 
     /// <summary>The canvas of the pause and controls screens, which the interface size leaves alone.</summary>
     public Canvas? ownCanvas;
@@ -35,6 +36,7 @@ public sealed class ControlsPanel : Behaviour
 
     public Button? invertButton;
     public Button? holdToDigButton;
+    public Button? captionsButton;
     public Button? touchButtonsButton;
     public Button? displayButton;
     public Button? resolutionButton;
@@ -75,6 +77,7 @@ public sealed class ControlsPanel : Behaviour
         }
         invertButton?.onClick.AddListener(() => Change(s => s.InvertY = !s.InvertY));
         holdToDigButton?.onClick.AddListener(() => Change(s => s.HoldToDig = !s.HoldToDig));
+        captionsButton?.onClick.AddListener(() => Change(s => s.Captions = !s.Captions));
         touchButtonsButton?.onClick.AddListener(() => Change(s => s.TouchButtons = !s.TouchButtons));
         displayButton?.onClick.AddListener(ToggleFullScreen);
         resolutionButton?.onClick.AddListener(() => Change(s => (s.Width, s.Height) = GameSettings.Resolutions[(s.ResolutionIndex() + 1) % GameSettings.Resolutions.Count]));
@@ -217,6 +220,10 @@ public sealed class ControlsPanel : Behaviour
         {
             keyHints.touchButtonsOption = _settings.TouchButtons;
         }
+        if (captions.Exists())
+        {
+            captions.show = _settings.Captions;
+        }
     }
 
     private void MarkChanged()
@@ -261,6 +268,7 @@ public sealed class ControlsPanel : Behaviour
         }
         Caption(invertButton, OnOff(_settings.InvertY));
         Caption(holdToDigButton, OnOff(_settings.HoldToDig));
+        Caption(captionsButton, OnOff(_settings.Captions));
         Caption(touchButtonsButton, _settings.TouchButtons ? "Always" : "Pointer free");
         Caption(displayButton, _settings.FullScreen ? "Full screen" : "Windowed");
         Caption(resolutionButton, string.Create(CultureInfo.InvariantCulture, $"{_settings.Width} × {_settings.Height}"));

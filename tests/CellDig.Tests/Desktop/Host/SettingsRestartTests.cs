@@ -30,6 +30,7 @@ public sealed class SettingsRestartTests : IDisposable
             frames 1
             click invertButton
             click holdToDigButton
+            click captionsButton
             click touchButtonsButton
             click displayButton
             click resolutionButton
@@ -54,6 +55,7 @@ public sealed class SettingsRestartTests : IDisposable
             expect PlayerCamera.Camera.fieldOfView == 80
             expect PlayerCamera.FirstPersonLook.sensitivity == 9
             expect KeyHints.touchButtonsOption == true
+            expect SoundCaptions.show == true
             expect Controls.settings.FullScreen == true
             expect Controls.settings.Width == 1600
             expect Controls.settings.UiScale == 1.1
