@@ -5,25 +5,22 @@ using CellDig.Desktop.Rendering;
 using CellDig.Game.Scenes;
 using CellDig.Game.World;
 using CellDig.Platform.Core;
-using CellDig.Platform.Terrain;
 using Raylib_cs;
-using TerrainComponent = CellDig.Platform.Terrain.Terrain;
 
 namespace CellDig.Bench.Rendering;
 
 /// <summary>
-/// Frame times in the window while digging: the cell scene at 1280×720, the view into the dig, one stroke every
-/// fourth frame. Prints the frames' median, 99th percentile and worst, and what re-uploading a stroke cost.
+/// Frame times in the window while digging as the game digs: the cell scene at 1280×720, the view into the dig,
+/// the cell's own digger making a stroke each time the shovel would be back and rested, and the terrain synced
+/// once a frame, by the draw. Prints the frames' median, 99th percentile and worst, and the stroke frames apart.
 /// dotnet run -c Release --project bench -- dig-frames [--frames N] [--dig-size METRES]  (under xvfb-run without a display)
 /// </summary>
 public static class DigFrameTime
 {
-    private const float Range = 4f;
-
     public static int Run(string[] args)
     {
         var frames = 1200;
-        var digSize = DigTerrain.DigSize;
+        float? digSize = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -37,73 +34,64 @@ public static class DigFrameTime
         Raylib.InitWindow(1280, 720, "CellDig dig frames");
         var engine = new Engine(GameScenes.BuildList);
         engine.LoadSceneNow(GameScenes.CellIndex);
-        var terrain = FindOrAddTerrain(engine);
+        // The digger takes its terrain's data at Start.
+        engine.Step(1f / 60f);
+        var digger = engine.ActiveScene.AllObjects().Select(go => go.GetComponent<TerrainDigAndSpawn>()).First(d => d is not null)!;
+        digger.digSize = digSize ?? digger.digSize;
+        var terrain = digger.terrain!;
         var data = terrain.terrainData!;
+        var pace = StrokeFrames(engine);
         Prepare(engine);
         var scene = new SceneRenderer();
         var stats = new FrameStats();
-        var refresh = new List<double>();
+        var strokeFrames = new List<double>();
         var totals = new List<double>();
         var triangles = new List<int>();
         var clock = Stopwatch.StartNew();
         var centre = terrain.GetPosition() + data.size * 0.5f;
         var random = new Random(7);
-        // The scene's own noise when it has a digger, so the dug floor has the game's shape.
-        var digger = terrain.GetComponent<TerrainDigAndSpawn>();
-        var (noiseScale, noiseThreshold) = digger is null ? (0.2f, 0.4f) : (digger.noiseScale, digger.noiseThreshold);
         for (var f = 0; f < frames; f++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
-            if (f % 4 == 0)
+            var stroke = f % pace == 0;
+            if (stroke)
             {
                 var p = centre + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * data.size.X * 0.5f;
-                TerrainBrush.Stroke(data, terrain.GetPosition(), p, digSize, DigTerrain.DigDepth, noiseScale, noiseThreshold);
+                digger.Stroke(p);
             }
             engine.Step(1f / 60f);
             var updated = clock.Elapsed.TotalMilliseconds;
-            scene.Terrains.Sync(engine);
-            // Frame 0 builds the mesh; the rest re-upload strokes.
-            if (f % 4 == 0 && f > 0)
-            {
-                refresh.Add(clock.Elapsed.TotalMilliseconds - updated);
-            }
             Raylib.BeginDrawing();
             scene.Draw(engine);
             Raylib.EndDrawing();
             stats.Record(updated - start, clock.Elapsed.TotalMilliseconds - updated);
+            var total = clock.Elapsed.TotalMilliseconds - start;
+            totals.Add(total);
             triangles.Add(scene.Terrains.For(terrain)?.LastDrawnTriangles ?? 0);
-            totals.Add(clock.Elapsed.TotalMilliseconds - start);
+            // Frame 0 builds the mesh; the later stroke frames re-upload what the stroke changed.
+            if (stroke && f > 0)
+            {
+                strokeFrames.Add(total);
+            }
         }
         var s = stats.Summary();
-        refresh.Sort();
+        strokeFrames.Sort();
         Console.WriteLine(FormattableString.Invariant(
-            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke re-upload median {refresh[refresh.Count / 2]:0.000} ms, worst {refresh[^1]:0.000} ms (dig size {digSize} m, {data.heightmapResolution}² heights); terrain triangles drawn: median {triangles.Order().ElementAt(triangles.Count / 2)}, last {triangles[^1]}"));
+            $"{s.Frames} frames: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, worst {totals.Max():0.00} ms, {totals.Count(t => t > 25.0)} over 25 ms; stroke frames ({strokeFrames.Count}, one every {pace}) median {Median(strokeFrames):0.00} ms, worst {(strokeFrames.Count > 0 ? strokeFrames[^1] : 0):0.00} ms (dig size {digger.digSize} m, {data.heightmapResolution}² heights); terrain triangles drawn: median {triangles.Order().ElementAt(triangles.Count / 2)}, last {triangles[^1]}"));
         // GPU resources go before the context that owns them.
         scene.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    // The cell's own dig terrain; a scene without one gets a stand-in of the same shape in the hole in the floor.
-    private static TerrainComponent FindOrAddTerrain(Engine engine)
+    private static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
+
+    // Frames of a thrust out and back and the rest after it at 60 frames a second: the pace of a held dig key.
+    private static int StrokeFrames(Engine engine)
     {
-        var found = engine.ActiveScene.AllObjects().Select(go => go.GetComponent<TerrainComponent>()).FirstOrDefault(t => t?.terrainData is not null);
-        if (found is not null)
-        {
-            return found;
-        }
-        var go = new GameObject("Terrain");
-        go.transform.position = new Vector3(CellRoom.DigMin.X, CellRoom.FloorY - Range, CellRoom.DigMin.Z);
-        var terrain = go.AddComponent<TerrainComponent>();
-        var data = new TerrainData(129, 128, 2) { size = new Vector3(CellRoom.DigSize, Range, CellRoom.DigSize) };
-        var top = new float[129, 129];
-        for (var i = 0; i < top.Length; i++)
-        {
-            top[i / 129, i % 129] = 1f;
-        }
-        data.SetAllHeights(top);
-        terrain.terrainData = data;
-        return terrain;
+        var shovel = engine.ActiveScene.AllObjects().Select(go => go.GetComponent<ShovelHandler>()).First(s => s is not null)!;
+        var seconds = shovel.attackDistance / shovel.attackSpeed + shovel.attackDistance / shovel.returnSpeed + shovel.cooldownTime;
+        return Math.Max(1, (int)MathF.Ceiling(seconds * 60f));
     }
 
     // The rug uncovered, the player's controls off and the camera at the dig's edge looking in.

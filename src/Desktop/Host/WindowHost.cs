@@ -30,19 +30,25 @@ public static class WindowHost
         UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
         var replays = new ReplayWindow();
-        var session = GameSession.Start(options, path => pendingShot = path, replays.Show);
-        // A script or a recording drives the game alone; the devices are not read.
-        var scripted = session.Script is not null || session.Replaying;
-
+        // The game loads while the window opens and the renderers are made; nothing in it needs the window.
+        var starting = Task.Run(() => GameSession.Start(options, path => pendingShot = path, replays.Show));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "CellDig");
         if (!Raylib.IsWindowReady())
         {
-            // The display opened for the probe but not for raylib. No frame has run: nothing to save.
+            // The display opened for the probe but not for raylib. No frame has run: nothing to save, once the
+            // start has finished with the log.
+            Task.WhenAny(starting).Wait();
             Log.CloseFile();
             throw new UsageException("the window could not be opened on this display (see the lines above); --headless runs without one.");
         }
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
+        // A failed start throws here, as it did before the window; what the start set for its own flow
+        // (the engine behind the static front-ends and its services) is made this thread's.
+        var session = starting.GetAwaiter().GetResult();
+        session.Engine.MakeCurrent();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FullScreen)
@@ -51,6 +57,8 @@ public static class WindowHost
         }
         // Changes of the game's window mode from here on are followed; --fullscreen holds until the player picks one.
         var screenSeen = (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height);
+        // A script or a recording drives the game alone; the devices are not read.
+        var scripted = session.Script is not null || session.Replaying;
 
         var audio = new RaylibAudioBackend();
         // Frames a replay plays undrawn would only pile up sounds: its sound starts where it is shown.
@@ -62,8 +70,6 @@ public static class WindowHost
         var input = new DesktopInput();
         var stats = new FrameStats();
         using var frameLog = options.FrameLog is null ? null : FrameLog.Open(options.FrameLog);
-        var scene = new SceneRenderer();
-        var ui = new UiRenderer();
         var events = UiEventSystem.Install(session.Engine);
         var cursor = session.Engine.Cursor;
         var paused = false;

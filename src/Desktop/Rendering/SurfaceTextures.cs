@@ -4,21 +4,22 @@ using Raylib_cs;
 namespace CellDig.Desktop.Rendering;
 
 /// <summary>One generated, mipmapped, repeating texture per surface kind, made once at start.</summary>
+/// <remarks>The tiles and their mipmap levels are made in memory off the window's thread and uploaded whole, level by level, at once.</remarks>
 internal sealed class SurfaceTextures : IDisposable
 {
     private const int Size = 256;
 
     // The tiles are the same every run: painted once a process, and off the window's thread when started early.
-    private static readonly Lazy<Task<byte[][]>> s_pixels = new(() => Task.Run(PaintAll));
+    private static readonly Lazy<Task<Image[]>> s_pixels = new(() => Task.Run(PaintAll));
     private readonly Texture2D[] _textures;
 
     public SurfaceTextures()
     {
-        var pixels = s_pixels.Value.GetAwaiter().GetResult();
-        _textures = new Texture2D[pixels.Length];
-        for (var kind = 0; kind < pixels.Length; kind++)
+        var images = s_pixels.Value.GetAwaiter().GetResult();
+        _textures = new Texture2D[images.Length];
+        for (var kind = 0; kind < images.Length; kind++)
         {
-            _textures[kind] = Load(pixels[kind], TileSize((SurfaceTexture)kind));
+            _textures[kind] = Load(images[kind]);
         }
     }
 
@@ -28,25 +29,32 @@ internal sealed class SurfaceTextures : IDisposable
     // Plain needs no detail; a tiny white tile keeps the one shader path.
     private static int TileSize(SurfaceTexture kind) => kind == SurfaceTexture.Plain ? 4 : Size;
 
-    private static byte[][] PaintAll()
+    private static Image[] PaintAll()
     {
         var kinds = Enum.GetValues<SurfaceTexture>();
-        var pixels = new byte[kinds.Length][];
-        Parallel.ForEach(kinds, kind => pixels[(int)kind] = TexturePainter.Paint(kind, TileSize(kind)));
-        return pixels;
+        var images = new Image[kinds.Length];
+        Parallel.ForEach(kinds, kind => images[(int)kind] = Mipmapped(TexturePainter.Paint(kind, TileSize(kind)), TileSize(kind)));
+        return images;
+    }
+
+    // The painted tile copied into raylib's memory with all its mipmap levels below it.
+    private static unsafe Image Mipmapped(byte[] rgba, int size)
+    {
+        Image image;
+        fixed (byte* data = rgba)
+        {
+            image = Raylib.ImageCopy(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        Raylib.ImageMipmaps(&image);
+        return image;
     }
 
     public Texture2D this[SurfaceTexture kind] => (uint)kind < (uint)_textures.Length ? _textures[(int)kind] : _textures[0];
 
-    private static unsafe Texture2D Load(byte[] rgba, int size)
+    private static Texture2D Load(Image image)
     {
-        Texture2D texture;
-        fixed (byte* data = rgba)
-        {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
+        // The image stays: it is the process's, for every renderer made after this one.
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -57,6 +57,8 @@ internal sealed unsafe class FontRaster
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        // Its mipmap levels are made here too, so the upload sends them all at once.
+        Raylib.ImageMipmaps(&atlas);
         return new FontRaster(glyphs, recs, codepoints.Length, size, atlas);
     }
 

@@ -97,11 +97,8 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
             Log.Warning($"Interface font '{path}' failed to load; using the built-in font.");
             return Raylib.GetFontDefault();
         }
-        var texture = font.Texture;
-        // Mipmaps keep small texts from shimmering when the large atlas is scaled far down.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        // Mipmaps (made with the atlas) keep small texts from shimmering when the large atlas is scaled far down.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 

@@ -7,24 +7,44 @@ public static class PerlinNoise
     private static readonly byte[] s_perm = BuildPermutation();
 
     /// <summary>The noise at (<paramref name="x"/>, <paramref name="y"/>), in [0, 1]; deterministic and allocation-free.</summary>
-    public static float Sample(float x, float y)
+    public static float Sample(float x, float y) => new Row(y).Sample(x);
+
+    /// <summary>
+    /// The noise along one value of y: the y half of the work done once, for callers that sample many x on a
+    /// row. <see cref="Sample(float)"/> gives bit for bit what <see cref="PerlinNoise.Sample(float, float)"/> gives.
+    /// </summary>
+    public readonly struct Row
     {
-        var fx = MathF.Floor(x);
-        var fy = MathF.Floor(y);
-        var xi = (int)(long)fx & 255;
-        var yi = (int)(long)fy & 255;
-        x -= fx;
-        y -= fy;
-        var u = Fade(x);
-        var v = Fade(y);
-        var p = s_perm;
-        var a = p[xi] + yi;
-        var b = p[xi + 1] + yi;
-        var n = Lerp(v,
-            Lerp(u, Grad(p[a], x, y), Grad(p[b], x - 1f, y)),
-            Lerp(u, Grad(p[a + 1], x, y - 1f), Grad(p[b + 1], x - 1f, y - 1f)));
-        // With diagonal unit-square gradients n lies in [-1, 1].
-        return Math.Clamp((n + 1f) * 0.5f, 0f, 1f);
+        private readonly int _yi;
+        private readonly float _y;
+        private readonly float _y1;
+        private readonly float _v;
+
+        public Row(float y)
+        {
+            var fy = MathF.Floor(y);
+            _yi = (int)(long)fy & 255;
+            _y = y - fy;
+            _y1 = _y - 1f;
+            _v = Fade(_y);
+        }
+
+        public float Sample(float x)
+        {
+            var fx = MathF.Floor(x);
+            var xi = (int)(long)fx & 255;
+            x -= fx;
+            var u = Fade(x);
+            var x1 = x - 1f;
+            var p = s_perm;
+            var a = p[xi] + _yi;
+            var b = p[xi + 1] + _yi;
+            var n = Lerp(_v,
+                Lerp(u, Grad(p[a], x, _y), Grad(p[b], x1, _y)),
+                Lerp(u, Grad(p[a + 1], x, _y1), Grad(p[b + 1], x1, _y1)));
+            // With diagonal unit-square gradients n lies in [-1, 1].
+            return Math.Clamp((n + 1f) * 0.5f, 0f, 1f);
+        }
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);

@@ -45,6 +45,32 @@ internal readonly record struct BrushWindow(int X0, int Z0, int Width, int Heigh
         }
     }
 
+    /// <summary>
+    /// The map columns [start, end) of row <paramref name="j"/> that lie inside the circle, by the same test as
+    /// <see cref="ForEachDugCell"/>. The test only grows with the distance, so the cells form one run about the
+    /// middle; its ends are found with a few tests per row instead of one per cell.
+    /// </summary>
+    public (int Start, int End) RowSpan(int j)
+    {
+        int dj = j - Height / 2, mid = Width / 2;
+        var m = (int)MathF.Sqrt(Math.Max(0f, (float)Radius * Radius - (float)dj * dj));
+        while (Inside(m + 1, dj))
+        {
+            m++;
+        }
+        while (m >= 0 && !Inside(m, dj))
+        {
+            m--;
+        }
+        if (m < 0)
+        {
+            return (0, 0);
+        }
+        return (X0 + Math.Max(0, mid - m), X0 + Math.Min(Width, mid + m + 1));
+    }
+
+    private bool Inside(int di, int dj) => MathF.Sqrt(di * di + dj * dj) < Radius;
+
     private static (int Start, int Length) Span(long centre, int r, int cells)
     {
         // A window wholly past the far edge is empty; clamping its start to the last cell would dig that edge

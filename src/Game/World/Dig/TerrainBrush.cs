@@ -56,45 +56,39 @@ public static class TerrainBrush
             for (var z = z0; z < z1; z++)
             {
                 int hj = z - hw.Z0, aj = z - aw.Z0;
-                bool rowH = digH && (uint)hj < (uint)hw.Height, rowA = digA && (uint)aj < (uint)aw.Height;
+                // Each circle's cells on this row, as a span of map columns; empty spans have end ≤ start.
+                var (hx0, hx1) = digH && (uint)hj < (uint)hw.Height ? hw.RowSpan(hj) : (0, 0);
+                var (ax0, ax1) = digA && (uint)aj < (uint)aw.Height ? aw.RowSpan(aj) : (0, 0);
+                bool rowH = hx1 > hx0, rowA = ax1 > ax0;
                 if (!rowH && !rowA)
                 {
                     continue;
                 }
-                int hdj = hj - hw.Height / 2, adj = aj - aw.Height / 2;
-                for (var x = x0; x < x1; x++)
+                int from = !rowH ? ax0 : !rowA ? hx0 : Math.Min(hx0, ax0);
+                int to = !rowH ? ax1 : !rowA ? hx1 : Math.Max(hx1, ax1);
+                var noise = new PerlinNoise.Row(noiseScale * z);
+                int hdj = hj - hw.Height / 2, hRow = hj * hw.Width - hw.X0, aRow = aj * aw.Width - aw.X0;
+                for (var x = from; x < to; x++)
                 {
-                    int hi = x - hw.X0, ai = x - aw.X0;
-                    var hd = 0f;
-                    var inH = false;
-                    if (rowH && (uint)hi < (uint)hw.Width)
-                    {
-                        int di = hi - hw.Width / 2;
-                        hd = MathF.Sqrt(di * di + hdj * hdj);
-                        inH = hd < hw.Radius;
-                    }
-                    var inA = false;
-                    if (rowA && (uint)ai < (uint)aw.Width)
-                    {
-                        int di = ai - aw.Width / 2;
-                        inA = MathF.Sqrt(di * di + adj * adj) < aw.Radius;
-                    }
+                    bool inH = x >= hx0 && x < hx1, inA = x >= ax0 && x < ax1;
                     if (!inH && !inA)
                     {
                         continue;
                     }
-                    var n = PerlinNoise.Sample(noiseScale * x, noiseScale * z);
+                    var n = noise.Sample(noiseScale * x);
                     if (!(n > noiseThreshold))
                     {
                         continue;
                     }
                     if (inH)
                     {
-                        heights[hj * hw.Width + hi] -= Math.Clamp((1f - hd / hr) * n, 0f, 1f) * digDepth;
+                        int di = x - hw.X0 - hw.Width / 2;
+                        var hd = MathF.Sqrt(di * di + hdj * hdj);
+                        heights[hRow + x] -= Math.Clamp((1f - hd / hr) * n, 0f, 1f) * digDepth;
                     }
                     if (inA)
                     {
-                        var a = (aj * aw.Width + ai) * layers;
+                        var a = (aRow + x) * layers;
                         alphas[a] = 0f;
                         alphas[a + 1] = 1f;
                     }
