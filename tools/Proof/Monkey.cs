@@ -40,7 +40,8 @@ public static class Monkey
     ];
 
     /// <summary>A script of about <paramref name="gameSeconds"/> of play; dumps go to <paramref name="dumpDir"/>.</summary>
-    public static string Script(int seed, float gameSeconds, string dumpDir)
+    /// <param name="interlude">Written after every dump with the dump's number and the random numbers; returns the game time it spans.</param>
+    public static string Script(int seed, float gameSeconds, string dumpDir, Func<StringBuilder, int, Random, float>? interlude = null)
     {
         var random = new Random(seed);
         var s = new StringBuilder();
@@ -58,6 +59,10 @@ public static class Monkey
             {
                 s.AppendLine(Fmt($"dump {Path.Combine(dumpDir, $"state-{commands:D5}.json")}"));
                 s.AppendLine(Fmt($"echo mark {commands:D5}"));
+                if (interlude is not null)
+                {
+                    elapsed += interlude(s, commands / DumpEvery, random);
+                }
             }
         }
         s.AppendLine("echo monkey done");

@@ -44,12 +44,13 @@ switch (command)
         }
     case "soak":
         {
-            // celldig-proof soak [GAME-MINUTES]: random play in the window; under Xvfb's software drawing 16 game minutes take about an hour.
-            var minutes = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 16f;
+            // celldig-proof soak [WALL-MINUTES] [INTERVAL-MINUTES]: play in the window for that long, then the table per interval.
+            var minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
+            var interval = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 5;
             var work = Directory.CreateTempSubdirectory("celldig-soak-").FullName;
-            return Soak.Run(minutes, work, Console.Out);
+            return Soak.Run(minutes, interval, work, Console.Out);
         }
     default:
-        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS] | monkey SEED [GAME-MINUTES] | soak [GAME-MINUTES]");
+        Console.Error.WriteLine("usage: celldig-proof kill-trials [KILLS] | monkey SEED [GAME-MINUTES] | soak [WALL-MINUTES] [INTERVAL-MINUTES]");
         return 2;
 }

@@ -1,84 +1,101 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using CellDig.Desktop.Rendering;
 
 namespace CellDig.Proof;
 
 /// <summary>
-/// A long monkey session in the window (under Xvfb when there is no display): the game's resident memory
-/// sampled every two seconds and the wall time between the script's marks, so growth and drift show.
+/// A long session in the window (under Xvfb when there is no display): random play with a round of the
+/// game's heavy paths every few stretches, each round a new day. The game streams its frame times to a log,
+/// its resident memory is sampled every two seconds, and at the wall-time limit it is asked to quit
+/// (SIGTERM, the game's own quit path). Ends with a table per interval and a summary line.
 /// </summary>
 public static class Soak
 {
-    public static int Run(float gameMinutes, string workDir, TextWriter output)
+    // A round after every second dump (twenty commands): under Xvfb's software drawing the window plays
+    // about a third of real time, and a day a few wall minutes keeps an hour at many days.
+    private const int RoundEvery = 2;
+
+    public static int Run(double wallMinutes, double intervalMinutes, string workDir, TextWriter output)
     {
         var dumps = Path.Combine(workDir, "dumps");
         Directory.CreateDirectory(dumps);
         var script = Path.Combine(workDir, "soak.txt");
-        File.WriteAllText(script, Monkey.Script(seed: 1, gameMinutes * 60f, dumps));
+        // The window never runs faster than 60 frames a second of 1/60 s, so the script outlasts the limit.
+        File.WriteAllText(script, Monkey.Script(seed: 1, (float)(wallMinutes * 60 + 60), dumps,
+            (s, dump, random) => dump % RoundEvery == 1 ? SoakRound.Write(s, dump / RoundEvery, random) : 0f));
+        var frameLog = Path.Combine(workDir, "frames.bin");
+        var data = Path.Combine(workDir, "data");
         var prefix = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x720x24" } : [];
+        // The first day with a round in it ends at the second mark; memory counts from there.
+        long? firstDay = null;
+        var days = 0;
         var clock = Stopwatch.StartNew();
-        var marks = new List<(double Ms, string Command)>();
+        // Ctrl+C or SIGTERM ends the soak early, still with its table.
+        var stopAsked = false;
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref stopAsked, true); });
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Volatile.Write(ref stopAsked, true); });
         using var run = ProgramRun.Start(
-            ["--skip-splash", "--seed", "1", "--pref", "tutorial=1", "--frame-stats", "--data-dir", Path.Combine(workDir, "data"), "--script", script],
+            ["--skip-splash", "--seed", "1", "--pref", "tutorial=1", "--frame-log", frameLog, "--data-dir", data, "--script", script],
             line =>
             {
-                if (line.StartsWith("mark ", StringComparison.Ordinal))
+                if (line == SoakRound.DayMark && Interlocked.Increment(ref days) == 2)
                 {
-                    lock (marks)
-                    {
-                        marks.Add((clock.Elapsed.TotalMilliseconds, line[5..]));
-                    }
+                    firstDay = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
                 }
             },
             prefix);
-        var rss = new List<(double Seconds, long Kb)>();
+        var rss = new List<(long UnixMs, long Kb)>();
+        var stopped = false;
         while (!run.HasExited)
         {
-            if (GamePid(run.Id) is int pid && ResidentKb(pid) is long kb)
+            var game = GamePid(run.Id);
+            if (game is int pid && ResidentKb(pid) is long kb)
             {
-                rss.Add((clock.Elapsed.TotalSeconds, kb));
+                rss.Add((DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), kb));
+            }
+            if (!stopped && (clock.Elapsed.TotalMinutes >= wallMinutes || Volatile.Read(ref stopAsked)) && game is int quitting)
+            {
+                Process.Start("kill", ["-TERM", quitting.ToString(CultureInfo.InvariantCulture)])?.WaitForExit();
+                stopped = true;
             }
             Thread.Sleep(2000);
         }
         var (code, err) = run.Wait(TimeSpan.FromMinutes(1));
-        output.WriteLine($"soak: {gameMinutes} game minutes in {clock.Elapsed.TotalMinutes:0.0} wall minutes, exit {code}");
-        foreach (var line in run.Lines.Where(l => l.Contains("frame", StringComparison.OrdinalIgnoreCase) && !l.StartsWith("mark", StringComparison.Ordinal)))
-        {
-            output.WriteLine("  " + line);
-        }
-        if (rss.Count > 2)
-        {
-            // The first tenth of the run is the warm-up (first day, caches, the JIT); growth counts from there.
-            var warm = rss[rss.Count / 10];
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  memory: {warm.Kb / 1024.0:0.0} MB after warm-up ({warm.Seconds:0} s), {rss[^1].Kb / 1024.0:0.0} MB at the end, peak {rss.Max(r => r.Kb) / 1024.0:0.0} MB"));
-        }
-        if (marks.Count > 8)
-        {
-            // Each mark follows a dump that holds the frame count: wall time per frame between marks, early against late.
-            var points = marks.Select(m => (m.Ms, Frame: FrameOf(Path.Combine(dumps, $"state-{m.Command}.json")))).ToList();
-            var rates = points.Zip(points.Skip(1), (a, b) => b.Frame > a.Frame ? (b.Ms - a.Ms) / (b.Frame - a.Frame) : double.NaN)
-                .Where(double.IsFinite).ToList();
-            var quarter = Math.Max(1, rates.Count / 4);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  wall time a frame: first quarter {rates.Take(quarter).Average():0.00} ms, last quarter {rates.Skip(rates.Count - quarter).Average():0.00} ms, worst interval {rates.Max():0.00} ms"));
-        }
+        var frames = File.Exists(frameLog) ? FrameLog.Read(frameLog) : [];
+        var gameMinutes = frames.Count / 3600.0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {clock.Elapsed.TotalMinutes:0.0} wall minutes, {gameMinutes:0.0} game minutes ({frames.Count} frames), {(stopped ? "asked to quit" : "script ended")}, exit {code}"));
+        output.WriteLine("  " + Played(Path.Combine(data, "analytics.jsonl"), days));
+        output.Write(SoakTable.Build(frames, rss, firstDay, TimeSpan.FromMinutes(intervalMinutes)).Format());
+        output.WriteLine();
         var faults = Monkey.CheckDumps(dumps);
         foreach (var f in faults)
         {
             output.WriteLine("FAIL " + f);
         }
+        var log = Path.Combine(data, "log.txt");
+        var errors = File.Exists(log) ? File.ReadLines(log).Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).Take(5).ToList() : [];
+        foreach (var e in errors)
+        {
+            output.WriteLine("FAIL logged " + e);
+        }
         if (code != 0)
         {
             output.WriteLine("FAIL " + string.Join(" | ", err.Split('\n').Where(l => l.Contains("script line", StringComparison.Ordinal) || l.Contains("[ERROR]", StringComparison.Ordinal)).Take(5)));
         }
-        return code == 0 && faults.Count == 0 ? 0 : 1;
+        output.WriteLine($"files in {workDir}");
+        return code == 0 && faults.Count == 0 && errors.Count == 0 ? 0 : 1;
     }
 
-    private static double FrameOf(string dump)
+    /// <summary>What the session went through, counted from the analytics events it reported.</summary>
+    private static string Played(string analytics, int days)
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(dump));
-        return doc.RootElement.GetProperty("frame").GetDouble();
+        var lines = File.Exists(analytics) ? File.ReadAllLines(analytics) : [];
+        int Count(string name) => lines.Count(l => l.Contains(name, StringComparison.Ordinal));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{days} days turned, {Count("Sold_items_to_Police_")} sales, {Count("Caught_By_police")} catches, {Count("_Upgraded")} upgrades");
     }
 
     // Under xvfb-run the game is a dotnet child of the wrapper.

@@ -36,6 +36,7 @@ public static class ScriptParser
         ["hold"] = new("hold KEY SECONDS", 2, 2, a => new HoldCommand(a.Key(0), a.Seconds(1))),
         ["axis"] = new("axis NAME VALUE SECONDS", 3, 3, a => new AxisCommand(a.Word(0), a.Number(1), a.Seconds(2))),
         ["click"] = new("click BUTTON-OBJECT", 1, 1, a => new ClickCommand(a.Word(0))),
+        ["click-if-shown"] = new("click-if-shown BUTTON-OBJECT", 1, 1, a => new ClickIfShownCommand(a.Word(0))),
         ["click-shown"] = new("click-shown INDEX", 1, 1, a => new ClickShownCommand(a.Whole(0))),
         ["slider"] = new("slider SLIDER-OBJECT VALUE", 2, 2, a => new SliderCommand(a.Word(0), a.Number(1))),
         ["teleport"] = new("teleport X Y Z", 3, 3, a => new TeleportCommand(a.Point(0))),

@@ -20,6 +20,7 @@ public static class CommandLine
           --dump-state FILE     write the state as JSON at exit
           --screenshot FILE     (window) save a screenshot at exit
           --frame-stats         print at exit the time each frame took to update and draw
+          --frame-log FILE      (window) write each frame's end time and update and draw milliseconds to FILE
           --fullscreen          start in full screen
           --log-level LEVEL     debug, info, warning or error (default info)
           --record FILE         write the session's inputs, frame times and seed to FILE
@@ -55,6 +56,7 @@ public static class CommandLine
                 case "--dump-state": o.DumpState = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--frame-log": o.FrameLog = Next(); break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log-level": o.LogLevel = Next(); break;
                 case "--record": o.Record = Next(); break;

@@ -15,6 +15,8 @@ public sealed class GameOptions
     public string? DumpState { get; set; }
     public string? Screenshot { get; set; }
     public bool FrameStats { get; set; }
+    /// <summary>(window) A file that receives every frame's time as it ends.</summary>
+    public string? FrameLog { get; set; }
     public bool FullScreen { get; set; }
     public string? LogLevel { get; set; }
     /// <summary>Where to write the session's inputs and frame deltas, with its seed and saved game.</summary>

@@ -160,6 +160,10 @@ public sealed class ScriptRunner
                 Click(c.Object);
                 OneStep();
                 break;
+            case ClickIfShownCommand c:
+                ClickIfShown(c.Object);
+                OneStep();
+                break;
             case ClickShownCommand c:
                 ClickShown(c.Index);
                 OneStep();
@@ -269,6 +273,22 @@ public sealed class ScriptRunner
 
     // Any shown button but the one that quits, which would end a random session before its checks.
     private const string QuitButton = "quitBtn";
+
+    private void ClickIfShown(string name)
+    {
+        if (_engine.GetSystem<HouseAdNetworks>() is { } ads && ads.Handles(name))
+        {
+            ads.Press(name);
+            return;
+        }
+        var active = _paths.FindObjects(name).Where(g => g.activeInHierarchy && g.GetComponent<Button>() is not null).ToList();
+        // Two of one name is still a script's mistake, shown or not.
+        if (active.Count > 1)
+        {
+            throw new ScriptException(Line, $"{active.Count} active buttons are named '{name}'; name the parent too.");
+        }
+        active.FirstOrDefault()?.GetComponent<Button>()!.Click();
+    }
 
     private void ClickShown(int index)
     {

@@ -69,6 +69,7 @@ public static class WindowHost
         }
         var input = new DesktopInput();
         var stats = new FrameStats();
+        using var frameLog = options.FrameLog is null ? null : FrameLog.Open(options.FrameLog);
         var events = UiEventSystem.Install(session.Engine);
         var cursor = session.Engine.Cursor;
         var paused = false;
@@ -78,6 +79,7 @@ public static class WindowHost
         var replayDue = 0f;
         long allocatedBytes = 0;
         var measuredFrames = 0;
+        var framesDrawn = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
@@ -191,9 +193,15 @@ public static class WindowHost
             // llvmpipe draws at the swap, so the frame's draw time includes it.
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
-            stats.Record((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            var (updateMs, drawMs) = ((updated - frameStart) * 1000.0, (drawn - updated) * 1000.0);
+            // Held only when asked for: an hour's frames would be megabytes of growth.
+            if (options.FrameStats)
+            {
+                stats.Record(updateMs, drawMs);
+            }
+            frameLog?.Record(updateMs, drawMs);
             // The first frames load fonts and build meshes; from then on a frame should allocate nothing.
-            if (stats.Frames > 10)
+            if (++framesDrawn > 10)
             {
                 allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 measuredFrames++;

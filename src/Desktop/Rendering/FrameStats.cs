@@ -48,7 +48,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Linear interpolation between the closest ranks of sorted values.</summary>
-    internal static double Percentile(double[] sorted, double p)
+    public static double Percentile(double[] sorted, double p)
     {
         var rank = p * (sorted.Length - 1);
         var lo = (int)Math.Floor(rank);

@@ -19,6 +19,7 @@ public sealed class ScriptParserTests
         { "hold LeftShift 0.5", new HoldCommand(KeyCode.LeftShift, 0.5f) },
         { "axis \"Mouse X\" -1 2", new AxisCommand("Mouse X", -1f, 2f) },
         { "click closeBtn", new ClickCommand("closeBtn") },
+        { "click-if-shown Panel/closeBtn", new ClickIfShownCommand("Panel/closeBtn") },
         { "slider Volume 0.25", new SliderCommand("Volume", 0.25f) },
         { "teleport 9.6 -0.6 8.3", new TeleportCommand(new Vector3(9.6f, -0.6f, 8.3f)) },
         { "approach Table 1", new ApproachCommand("Table", 1f) },

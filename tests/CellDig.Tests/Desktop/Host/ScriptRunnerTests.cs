@@ -2,6 +2,7 @@ using CellDig.Desktop.Automation;
 using CellDig.Desktop.Host;
 using CellDig.Game.World;
 using CellDig.Platform.Physics;
+using CellDig.Platform.UI;
 
 namespace CellDig.Tests.Desktop.Host;
 
@@ -37,5 +38,24 @@ public sealed class ScriptRunnerTests
         var runner = Play(f.Engine, "look-at Pile\nframes 2\nexpect ui.prompt == \"Take dirt\"\n");
 
         Assert.True(runner.ExitCode == 0, runner.Failure);
+    }
+
+    [Fact]
+    public void ClickIfShownPressesAShownButtonAndPassesOverAHiddenOne()
+    {
+        var f = new EngineFixture();
+        var clicks = new List<string>();
+        foreach (var (name, shown) in new[] { ("Shown", true), ("Hidden", false) })
+        {
+            var button = new GameObject(name).AddComponent<Button>();
+            button.onClick.AddListener(() => clicks.Add(name));
+            button.gameObject.SetActive(shown);
+        }
+        f.Frames(1);
+
+        var runner = Play(f, "click-if-shown Hidden\nclick-if-shown Missing\nclick-if-shown Shown\n");
+
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        Assert.Equal(["Shown"], clicks);
     }
 }
