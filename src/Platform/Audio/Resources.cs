@@ -17,15 +17,22 @@ public static class Resources
     private static readonly HashSet<(Type, string)> s_reported = new();
     private static string? s_root;
 
+    // The cache is the process's: engines on other threads (hosts, parallel tests) load through it too, and a
+    // dictionary written from two threads at once can loop for ever.
+    private static readonly object s_lock = new();
+
     /// <summary>The assets folder; tests point it elsewhere. Changing it empties the cache.</summary>
     public static string Root
     {
         get => s_root ??= Path.Combine(AppContext.BaseDirectory, "assets");
         set
         {
-            s_root = value;
-            s_cache.Clear();
-            s_reported.Clear();
+            lock (s_lock)
+            {
+                s_root = value;
+                s_cache.Clear();
+                s_reported.Clear();
+            }
         }
     }
 
@@ -43,9 +50,12 @@ public static class Resources
             throw new ArgumentException($"'{path}' is not a resource path; write it relative to the assets folder, like \"Sounds/Flush\".", nameof(path));
         }
         var key = (typeof(T), path);
-        if (s_cache.TryGetValue(key, out var cached))
+        lock (s_lock)
         {
-            return (T)cached;
+            if (s_cache.TryGetValue(key, out var cached))
+            {
+                return (T)cached;
+            }
         }
         var file = Path.Combine([Root, .. segments]) + loader.Extension;
         try
@@ -57,7 +67,10 @@ public static class Resources
                 return null;
             }
             var resource = (T)loader.Load(segments[^1], File.ReadAllBytes(file));
-            s_cache[key] = resource;
+            lock (s_lock)
+            {
+                s_cache[key] = resource;
+            }
             return resource;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -69,7 +82,12 @@ public static class Resources
 
     private static void ReportOnce((Type, string) key, string message)
     {
-        if (s_reported.Add(key))
+        bool first;
+        lock (s_lock)
+        {
+            first = s_reported.Add(key);
+        }
+        if (first)
         {
             Log.Warning(message);
         }
