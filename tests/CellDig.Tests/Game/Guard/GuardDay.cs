@@ -77,8 +77,12 @@ public sealed class GuardDay : IDisposable
     public void Run(float seconds)
     {
         var until = Now + seconds - 1e-6;
+        // A panel that stops the game's clock would otherwise hold this loop for ever.
+        var frames = 0;
+        var limit = (int)(seconds / EngineFixture.Dt * 2f) + 600;
         while (Now < until)
         {
+            Assert.True(++frames <= limit, $"the game's clock stood still for {limit} frames at {Now:0.00} s (time scale {Time.timeScale}).");
             Step();
         }
     }

@@ -186,7 +186,7 @@ public sealed class SettingTests : IDisposable
         _cell.Engine.Frames(125);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Logged("Hide Max MRec"));
-        Assert.Equal(new[] { SFXClips.Back }, _sounds);
+        Assert.Equal(new[] { SFXClips.Click, SFXClips.Back }, _sounds); // the rating prompt opening, the panel closing
         Assert.Equal(2, Vibration.TotalRequests);
     }
 }

@@ -73,7 +73,8 @@ public sealed class SleepingTests : IDisposable
         Assert.Equal(DayShifts.Night, GameStatusHandler.dayShifts);
         Assert.InRange(Panel.progress!.fillAmount, 0.9f, 1f);
 
-        _day.Run(0.3f);
+        // Frames, not seconds: the rating panel the skipped night asks for stops the game's clock.
+        _day.Engine.Frames(20);
         Assert.Equal(day + 1, _day.Clock.currentDay);
         Assert.Equal(day + 1, GamePrefs.CurrentDay);
         Assert.InRange(_day.Clock.currentTime, 300f, 300.3f);
@@ -87,6 +88,8 @@ public sealed class SleepingTests : IDisposable
     [Fact]
     public void OpenedTwiceInTheWaitTheScreenStillPassesOneNight()
     {
+        // No rating panel after the night: it stops the game's clock, and this test counts nights, not ratings.
+        CellDig.Platform.Storage.PlayerPrefs.SetInt(CellDig.Game.Ads.AdConstants.RATE_KEY, 0);
         At(18f, DayShifts.Night);
         var day = _day.Clock.currentDay;
         OpenSleeping();
