@@ -55,8 +55,11 @@ public static class WindowHost
         {
             Raylib.ToggleFullscreen();
         }
-        // Changes of the game's window mode from here on are followed; --fullscreen holds until the player picks one.
-        var screenSeen = (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height);
+        // The saved window mode and size take effect at once; --fullscreen holds until the player picks a mode.
+        // From here on the game's changes are followed.
+        var screenSeen = options.FullScreen
+            ? (session.Engine.Screen.FullScreen, session.Engine.Screen.Width, session.Engine.Screen.Height)
+            : ((bool)Raylib.IsWindowFullscreen(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A script or a recording drives the game alone; the devices are not read.
         var scripted = session.Script is not null || session.Replaying;
 

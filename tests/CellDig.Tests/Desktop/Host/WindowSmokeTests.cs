@@ -28,6 +28,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void TheWindowOpensAtTheSavedSize()
+    {
+        Skip.IfNot(CellDigProcess.DisplayAvailable, "no display and no xvfb-run: the window cannot be opened here");
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"width\":1600,\"height\":900}");
+        var script = _dir.File("wait.txt");
+        File.WriteAllText(script, "frames 5\n");
+        var (code, _, err) = CellDigProcess.Run(
+            new[] { "--skip-splash", "--data-dir", data, "--script", script, "--screenshot", _dir.File("end.png") },
+            TimeSpan.FromSeconds(90), underDisplay: true);
+        Assert.True(code == 0, err);
+        var png = PngInfo.Read(_dir.File("end.png"));
+        Assert.Equal((1600, 900), (png.Width, png.Height));
+    }
+
+    [SkippableFact]
     public void TheTutorialPlaysThroughInTheWindowWithItsMarkerOnScreen()
     {
         Skip.IfNot(CellDigProcess.DisplayAvailable, "no display and no xvfb-run: the window cannot be opened here");
