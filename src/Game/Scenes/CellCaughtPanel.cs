@@ -22,8 +22,8 @@ public static class CellCaughtPanel
         var panel = shade.gameObject.AddComponent<Busted>();
         panel.buyBtn = PanelKit.Action(p, "buyBtn", "Revive", null, PanelKit.Buy, new Vector2(-235, -160), new Vector2(440, 120), RefillPanel.Price);
         panel.rewardedBtn = PanelKit.Action(p, "rewardedBtn", "Free revive", GameSprites.Play, PanelKit.Video, new Vector2(235, -160), new Vector2(440, 120));
-        panel.backButton = PanelKit.Action(p, "backButton", "Give up", null, PanelKit.Quiet, new Vector2(-185, -282), new Vector2(320, 84), fontSize: 34);
-        panel.howCaughtBtn = PanelKit.Action(p, "howCaughtBtn", Busted.HowCaught, GameSprites.Play, PanelKit.Quiet, new Vector2(185, -282), new Vector2(420, 84), fontSize: 32);
+        panel.backButton = PanelKit.Action(p, "backButton", "Give up", null, PanelKit.Quiet, new Vector2(-235, -282), new Vector2(440, 84), fontSize: 34);
+        panel.howCaughtBtn = PanelKit.Action(p, "howCaughtBtn", Busted.HowCaught, GameSprites.Play, PanelKit.Quiet, new Vector2(235, -282), new Vector2(440, 84), fontSize: 32);
         shade.gameObject.SetActive(false);
         return panel;
     }

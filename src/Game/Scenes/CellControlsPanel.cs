@@ -13,9 +13,11 @@ namespace CellDig.Game.Scenes;
 /// </summary>
 public static class CellControlsPanel
 {
-    public const float RowHeight = 64f;
+    public const float RowHeight = 54f;
 
-    private static readonly Vector2 CardSize = new(1680, 1000);
+    // Ten rows a column, the gamepad line and the buttons; the card sits high enough to clear the banner.
+    private static readonly Vector2 CardSize = new(1680, 960);
+    private const float CardRaised = 40f;
     private static readonly Color Row = new(1f, 1f, 1f, 0.05f);
     private static readonly Color Key = new(0.22f, 0.25f, 0.32f, 1f);
     private static readonly Color Choice = new(0.16f, 0.42f, 0.82f, 0.95f);
@@ -29,7 +31,9 @@ public static class CellControlsPanel
         panel.captions = EngineObject.FindObjectOfType<SoundCaptions>();
 
         var screen = PanelKit.Screen(holder.transform, "ControlsScreen");
-        var card = PanelKit.Card(screen.transform, CardSize).transform;
+        var cardImage = PanelKit.Card(screen.transform, CardSize);
+        cardImage.rectTransform.anchoredPosition = new Vector2(0, CardRaised);
+        var card = cardImage.transform;
         var title = UiFactory.Label(card, "Title", "Controls", 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(800, 84));
         title.fontStyle = FontStyle.Bold;
 
@@ -58,12 +62,12 @@ public static class CellControlsPanel
 
         var pad = UiFactory.Label(card, "GamepadLine",
             "Gamepad:  L stick walk  ·  R stick look  ·  A interact  ·  Y jump  ·  B climb  ·  X reset (hold)  ·  L3 run  ·  Start pause",
-            28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 168), new Vector2(1560, 50), PanelKit.Muted);
+            28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(1560, 44), PanelKit.Muted);
         pad.raycastTarget = false;
         UiFactory.Label(card, "EscLine", "Click a key, then press the new one  ·  Esc cancels, or goes back", 28, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0, 124), new Vector2(1560, 44), PanelKit.Muted);
-        panel.defaultsButton = UiFactory.Button(card, "defaultsButton", "Defaults", new Vector2(0.5f, 0f), new Vector2(-220, 24), new Vector2(380, 84), PanelKit.Quiet, fontSize: 40);
-        panel.backButton = UiFactory.Button(card, "backButton", "Back", new Vector2(0.5f, 0f), new Vector2(220, 24), new Vector2(380, 84), Choice, fontSize: 40);
+            new Vector2(0.5f, 0f), new Vector2(0, 94), new Vector2(1560, 40), PanelKit.Muted);
+        panel.defaultsButton = UiFactory.Button(card, "defaultsButton", "Defaults", new Vector2(0.5f, 0f), new Vector2(-220, 16), new Vector2(380, 72), PanelKit.Quiet, fontSize: 40);
+        panel.backButton = UiFactory.Button(card, "backButton", "Back", new Vector2(0.5f, 0f), new Vector2(220, 16), new Vector2(380, 72), Choice, fontSize: 40);
 
         panel.screen = screen.gameObject;
         screen.gameObject.SetActive(false);
@@ -87,7 +91,7 @@ public static class CellControlsPanel
     }
 
     private static Button RowButton(Transform row, string name, Color face) =>
-        UiFactory.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(300, RowHeight - 16), face, fontSize: 32);
+        UiFactory.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(300, RowHeight - 10), face, fontSize: 32);
 
     private static (Slider, Text) RowSlider(Transform row, string name, float min, float max, bool whole)
     {

@@ -1,3 +1,4 @@
+using CellDig.Game.Ads;
 using CellDig.Game.Core;
 using CellDig.Platform.Core;
 using CellDig.Platform.Input;
@@ -50,11 +51,14 @@ public sealed class PauseMenu : Behaviour
     }
 
     // A panel closed over the menu (the settings, the shop) puts the time scale back to 1; the pause holds.
+    // The rectangle ad of a panel beneath would lie over the menu and the screens it opens; one still loading
+    // when the menu opened is hidden once it shows.
     protected override void LateUpdate()
     {
         if (isPaused)
         {
             Time.timeScale = 0f;
+            AdController.instance?.ToggleMRecVisibility(false);
         }
     }
 
@@ -116,6 +120,7 @@ public sealed class PauseMenu : Behaviour
         screen?.SetActive(false);
         // A panel that had stopped time before the pause (the shop) keeps it stopped.
         Time.timeScale = _scaleBefore;
+        AdController.instance?.ToggleMRecVisibility(true);
         Engine.Current.RequestPauseNotice(false);
     }
 

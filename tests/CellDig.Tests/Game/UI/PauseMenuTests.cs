@@ -1,6 +1,8 @@
+using CellDig.Game.Ads;
 using CellDig.Game.Core;
 using CellDig.Game.UI;
 using CellDig.Platform.Input;
+using CellDig.Platform.Services;
 using CellDig.Platform.UI;
 
 namespace CellDig.Tests.Game.UI;
@@ -45,6 +47,24 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         _cell.Engine.Frames(2);
         Assert.True(Engine.Cursor.WantsLock);
+    }
+
+    [Fact]
+    public void ThePanelsRectangleAdStaysOffTheMenuAndComesBackAfter()
+    {
+        var ads = HouseAdNetworks.For(Engine).Mediation;
+        bool RectangleShown() => ads.Views.Any(v => v.Format == AdFormat.MRec && v.OnScreen);
+        _cell.Engine.Frames(300);
+        MyAdsScript.ShowMRecAD(Busted.Mrec);
+        // Paused while the rectangle still loads: it must not appear over the menu once it has loaded.
+        Escape();
+        _cell.Engine.Frames(300);
+        Assert.True(AdController.instance!.isMRECBannerAdShowing, "the rectangle has loaded");
+        Assert.False(RectangleShown());
+
+        Escape();
+        _cell.Engine.Frames(300);
+        Assert.True(RectangleShown());
     }
 
     [Fact]
