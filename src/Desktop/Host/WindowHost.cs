@@ -21,7 +21,8 @@ public static class WindowHost
     public static int Run(GameOptions options)
     {
         // Before anything starts, so a run without a display changes nothing.
-        if (DisplayProbe.WhyNot() is { } noDisplay)
+        using var probe = DisplayProbe.Open();
+        if (probe.WhyNot is { } noDisplay)
         {
             throw new UsageException(noDisplay);
         }
@@ -35,6 +36,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "CellDig");
+        // The window holds its own connection now.
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // The display opened for the probe but not for raylib. No frame has run: nothing to save, once the
