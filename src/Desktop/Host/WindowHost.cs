@@ -28,6 +28,7 @@ public static class WindowHost
         }
         // The surface tiles and the interface faces need no window: they are made while the game and the window start.
         SurfaceTextures.StartPainting();
+        FirstFrameWarmUp.Start();
         UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
         var replays = new ReplayWindow();
