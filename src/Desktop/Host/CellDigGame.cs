@@ -31,6 +31,9 @@ internal static class CellDigGame
     /// <summary>The scene a run starts in: the splash, or the cell when the splash is skipped.</summary>
     public static int FirstScene(bool skipSplash) => skipSplash ? GameScenes.CellIndex : GameScenes.SplashIndex;
 
+    /// <summary>Runs code the game's first frame needs once on the calling thread, so its JIT is done beforehand.</summary>
+    public static void WarmUp() => AdsSettings.WarmUp();
+
     /// <summary>Forgets the game's run-time state left by an earlier run in this process; returns the fresh engine services.</summary>
     public static EngineServices ResetForNewProcess() => GameProcess.ResetForNewProcess();
 

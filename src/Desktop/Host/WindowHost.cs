@@ -21,12 +21,14 @@ public static class WindowHost
     public static int Run(GameOptions options)
     {
         // Before anything starts, so a run without a display changes nothing.
-        if (DisplayProbe.WhyNot() is { } noDisplay)
+        using var probe = DisplayProbe.Open();
+        if (probe.WhyNot is { } noDisplay)
         {
             throw new UsageException(noDisplay);
         }
         // The surface tiles and the interface faces need no window: they are made while the game and the window start.
         SurfaceTextures.StartPainting();
+        FirstFrameWarmUp.Start();
         UiFonts.StartRasterizing(UiRenderer.DefaultFontDirectory);
         string? pendingShot = null;
         var replays = new ReplayWindow();
@@ -35,6 +37,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "CellDig");
+        // The window holds its own connection now.
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // The display opened for the probe but not for raylib. No frame has run: nothing to save, once the

@@ -12,6 +12,7 @@ public sealed class AdsSettings : Behaviour
         IncludeFields = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
         MaxDepth = 16,
+        TypeInfoResolver = AdsSettingsJsonContext.Default,
     };
 
     public DeviceSettings deviceSettings = BuiltInDeviceSettings();
@@ -21,6 +22,18 @@ public sealed class AdsSettings : Behaviour
     public string DeviceSettingsJson() => JsonSerializer.Serialize(deviceSettings, JsonOptions);
 
     public string LowEndDevicesJson() => JsonSerializer.Serialize(lowEndDevices, JsonOptions);
+
+    /// <summary>
+    /// Writes and reads the built-in documents once, so the serializer's code and metadata are ready when the
+    /// ad start needs them; safe on any thread, and meant for one that is otherwise idle.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var settings = JsonSerializer.Serialize(BuiltInDeviceSettings(), JsonOptions);
+        _ = JsonSerializer.Deserialize<DeviceSettings>(settings, JsonOptions);
+        var lowEnd = JsonSerializer.Serialize(new LowEndDevices { Devices = ["a"] }, JsonOptions);
+        _ = JsonSerializer.Deserialize<LowEndDevices>(lowEnd, JsonOptions);
+    }
 
     /// <summary>Old Android versions and small memories get the low-end controls; every device gets all formats.</summary>
     internal static DeviceSettings BuiltInDeviceSettings()

@@ -58,6 +58,7 @@ public sealed class DeviceSettingsTests
 
     [Theory]
     [InlineData("{ \"androidSettings\": [ { \"os\": \"Android_99\" } ] }")]
+    [InlineData("{ \"androidSettings\": [ { \"os\": 3 } ] }")]
     [InlineData("{ \"allDevicesSettings\": { \"AdDelay\": \"soon\" } }")]
     [InlineData("{ \"platform\": ")]
     public void AnUnreadableDocumentChangesNoSwitch(string document)
