@@ -44,6 +44,9 @@ public sealed class GameSession
 
     public GameOptions Options { get; }
 
+    /// <summary>Bytes the session's recording has taken to keep its frames in memory: allocated on purpose, not garbage.</summary>
+    public long RecordingKeptBytes => _recorder?.KeptBytes ?? 0;
+
     /// <summary>Where the game's replay of its catch is written, in the data folder.</summary>
     public const string CatchReplayFileName = "last-catch.rec";
 
@@ -171,7 +174,7 @@ public sealed class GameSession
         {
             return;
         }
-        _recorder?.Frame(realDelta, Engine.Input.Capture(), UiEventSystem.Install(Engine).ScreenSize, Script?.Acted ?? []);
+        _recorder?.Frame(realDelta, Engine.Input, UiEventSystem.Install(Engine).ScreenSize, Script?.Acted ?? []);
         Engine.Step(realDelta);
         _recorder?.Stepped(Engine.Clock.FrameCount, Engine.Clock.UnscaledTime);
         if (ReplayRequests.Install(Engine).Take() is { } clip)

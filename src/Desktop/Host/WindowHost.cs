@@ -85,6 +85,7 @@ public static class WindowHost
         double? firstFrameMs = null;
         var replayDue = 0f;
         long allocatedBytes = 0;
+        long keptBytes = 0;
         var measuredFrames = 0;
         var framesDrawn = 0;
         var clock = Stopwatch.StartNew();
@@ -110,6 +111,7 @@ public static class WindowHost
             }
             var frameStart = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var keptBefore = session.RecordingKeptBytes;
             var realDelta = (float)(frameStart - last);
             last = frameStart;
 
@@ -211,6 +213,7 @@ public static class WindowHost
             if (++framesDrawn > 10)
             {
                 allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                keptBytes += session.RecordingKeptBytes - keptBefore;
                 measuredFrames++;
             }
             firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -233,7 +236,8 @@ public static class WindowHost
         {
             Console.WriteLine(stats.Summary());
             Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
-            Console.WriteLine(FormattableString.Invariant($"allocated {(measuredFrames == 0 ? 0 : allocatedBytes / measuredFrames)} bytes a frame on average after the first 10"));
+            var frames = Math.Max(1, measuredFrames);
+            Console.WriteLine(FormattableString.Invariant($"allocated {allocatedBytes / frames} bytes a frame on average after the first 10 ({keptBytes / frames} of them kept by the session recording)"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();

@@ -1,5 +1,6 @@
+using System.Buffers;
+using System.Collections.Frozen;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using CellDig.Desktop.Cli;
 using CellDig.Platform.Core;
@@ -11,31 +12,57 @@ namespace CellDig.Desktop.Replay;
 /// Writes a session as it plays: the header, then one line per stepped frame. Lines are flushed every second
 /// of frames, so a run that is killed keeps all but its last moments; a write that fails stops the recording
 /// with one log line and the game goes on. It may also keep the lines in memory (about 20–200 bytes a frame),
-/// from which a stretch round a moment is written as a recording of its own.
+/// from which a stretch round a moment is written as a recording of its own. A frame's line is written by
+/// hand into a reused buffer, as the serializer would write its <see cref="RecordedFrame"/>, so a frame builds
+/// nothing but the bytes it keeps.
 /// </summary>
 internal sealed class SessionRecorder : IDisposable
 {
     private const int FlushEvery = 60;
 
+    private static readonly JsonEncodedText DeltaName = JsonEncodedText.Encode("dt");
+    private static readonly JsonEncodedText AxesName = JsonEncodedText.Encode("axes");
+    private static readonly JsonEncodedText DownName = JsonEncodedText.Encode("down");
+    private static readonly JsonEncodedText HeldName = JsonEncodedText.Encode("held");
+    private static readonly JsonEncodedText KeysName = JsonEncodedText.Encode("keys");
+    private static readonly JsonEncodedText KeysDownName = JsonEncodedText.Encode("keysDown");
+    private static readonly JsonEncodedText KeysUpName = JsonEncodedText.Encode("keysUp");
+    private static readonly JsonEncodedText PointerName = JsonEncodedText.Encode("pointer");
+    private static readonly JsonEncodedText ClickName = JsonEncodedText.Encode("click");
+    private static readonly JsonEncodedText PressName = JsonEncodedText.Encode("press");
+    private static readonly JsonEncodedText ScreenName = JsonEncodedText.Encode("screen");
+    private static readonly JsonEncodedText ActName = JsonEncodedText.Encode("act");
+    private static readonly JsonEncodedText PauseName = JsonEncodedText.Encode("pause");
+
+    // The enum's names as the string enum converter writes them.
+    private static readonly FrozenDictionary<KeyCode, JsonEncodedText> KeyNames =
+        Enum.GetValues<KeyCode>().Distinct().ToFrozenDictionary(k => k, k => JsonEncodedText.Encode(k.ToString()));
+
     private readonly string? _path;
     private readonly RecordingHeader _header;
-    private StreamWriter? _writer;
-    private readonly List<byte[]>? _kept;
-    private readonly List<(long Frame, double Time)> _stamps = new();
+    private FileStream? _file;
+    private readonly KeptFrames? _kept;
+    private readonly InputCapture _input = new();
+    private readonly ArrayBufferWriter<byte> _line = new(1024);
+    private readonly Utf8JsonWriter _json;
     private Vector2 _screen = new(-1f, -1f);
     private bool? _pause;
     private int _unflushed;
 
-    private SessionRecorder(string? path, StreamWriter? writer, RecordingHeader header, bool keep)
+    private SessionRecorder(string? path, FileStream? file, RecordingHeader header, bool keep)
     {
         _path = path;
-        _writer = writer;
+        _file = file;
         _header = header;
-        _kept = keep ? new List<byte[]>() : null;
+        _kept = keep ? new KeptFrames() : null;
+        _json = new Utf8JsonWriter(_line);
     }
 
     /// <summary>The session is kept in memory, so a stretch of it can be written.</summary>
     public bool Keeps => _kept is not null;
+
+    /// <summary>Bytes taken from the heap to keep the session in memory (the recording's own, not garbage).</summary>
+    public long KeptBytes => _kept?.Bytes ?? 0;
 
     /// <summary>Frames written so far.</summary>
     public int Frames { get; private set; }
@@ -50,17 +77,17 @@ internal sealed class SessionRecorder : IDisposable
         {
             return new SessionRecorder(null, null, header, keep);
         }
-        StreamWriter writer;
+        FileStream file;
         try
         {
-            writer = new StreamWriter(path, append: false);
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"--record '{path}' cannot be written: {ex.Message}");
         }
-        var recorder = new SessionRecorder(path, writer, header, keep);
-        recorder.WriteLine(JsonSerializer.Serialize(header, RecordingJson.Default.RecordingHeader));
+        var recorder = new SessionRecorder(path, file, header, keep);
+        recorder.WriteLine(JsonSerializer.SerializeToUtf8Bytes(header, RecordingJson.Default.RecordingHeader));
         recorder.Flush();
         return recorder;
     }
@@ -68,25 +95,22 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>The window lost or regained the player; kept with the next frame.</summary>
     public void Paused(bool paused) => _pause = paused;
 
-    /// <summary>One frame, written just before the engine steps it.</summary>
-    public void Frame(float delta, InputFrame input, Vector2 screen, IReadOnlyList<string> acted)
+    /// <summary>One frame, written just before the engine steps it: what <paramref name="input"/> holds for the step.</summary>
+    public void Frame(float delta, InputState input, Vector2 screen, IReadOnlyList<string> acted)
     {
-        if (_writer is null && _kept is null)
+        if (_file is null && _kept is null)
         {
             return;
         }
-        var frame = RecordedFrame.From(delta, input);
-        if (screen != _screen)
-        {
-            frame.Screen = [screen.X, screen.Y];
-            _screen = screen;
-        }
-        frame.Act = acted.Count == 0 ? null : acted.ToList();
-        frame.Pause = _pause;
+        input.Capture(_input);
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        WriteFrame(delta, screen != _screen ? screen : null, acted);
+        _json.Flush();
+        _screen = screen;
         _pause = null;
-        var line = JsonSerializer.Serialize(frame, RecordingJson.Default.RecordedFrame);
-        _kept?.Add(Encoding.UTF8.GetBytes(line));
-        WriteLine(line);
+        _kept?.Add(_line.WrittenSpan);
+        WriteLine(_line.WrittenSpan);
         Frames++;
         if (++_unflushed >= FlushEvery)
         {
@@ -94,14 +118,114 @@ internal sealed class SessionRecorder : IDisposable
         }
     }
 
-    /// <summary>The engine's frame number and unscaled time once the frame just recorded has stepped.</summary>
-    public void Stepped(long frame, double time)
+    /// <summary>The members of <see cref="RecordedFrame"/> in its order, empty ones left out as its serializer leaves them.</summary>
+    private void WriteFrame(float delta, Vector2? screen, IReadOnlyList<string> acted)
     {
-        if (_kept is not null)
+        var json = _json;
+        var input = _input;
+        json.WriteStartObject();
+        if (delta != 0f)
         {
-            _stamps.Add((frame, time));
+            json.WritePropertyName(DeltaName);
+            Number(delta);
+        }
+        if (input.Axes.Count > 0)
+        {
+            json.WriteStartObject(AxesName);
+            foreach (var (name, value) in input.Axes)
+            {
+                json.WritePropertyName(name);
+                Number(value);
+            }
+            json.WriteEndObject();
+        }
+        Strings(DownName, input.ButtonsDown);
+        Strings(HeldName, input.ButtonsHeld);
+        Keys(KeysName, input.KeysHeld);
+        Keys(KeysDownName, input.KeysDown);
+        Keys(KeysUpName, input.KeysUp);
+        if (input.PointerPosition is { X: >= 0f, Y: >= 0f } pointer)
+        {
+            Pair(PointerName, pointer);
+        }
+        if (input.PointerClicked)
+        {
+            json.WriteBoolean(ClickName, true);
+        }
+        if (input.PointerHeld)
+        {
+            json.WriteBoolean(PressName, true);
+        }
+        if (screen is { } size)
+        {
+            Pair(ScreenName, size);
+        }
+        Strings(ActName, acted);
+        if (_pause is bool paused)
+        {
+            json.WriteBoolean(PauseName, paused);
+        }
+        json.WriteEndObject();
+    }
+
+    private void Strings(JsonEncodedText name, IReadOnlyList<string> items)
+    {
+        if (items.Count == 0)
+        {
+            return;
+        }
+        _json.WriteStartArray(name);
+        for (var i = 0; i < items.Count; i++)
+        {
+            _json.WriteStringValue(items[i]);
+        }
+        _json.WriteEndArray();
+    }
+
+    private void Keys(JsonEncodedText name, List<KeyCode> keys)
+    {
+        if (keys.Count == 0)
+        {
+            return;
+        }
+        _json.WriteStartArray(name);
+        foreach (var key in keys)
+        {
+            if (KeyNames.TryGetValue(key, out var text))
+            {
+                _json.WriteStringValue(text);
+            }
+            else
+            {
+                _json.WriteNumberValue((int)key);
+            }
+        }
+        _json.WriteEndArray();
+    }
+
+    private void Pair(JsonEncodedText name, Vector2 xy)
+    {
+        _json.WriteStartArray(name);
+        Number(xy.X);
+        Number(xy.Y);
+        _json.WriteEndArray();
+    }
+
+    /// <summary>A float as the serializer writes it, NaN and the infinities by name.</summary>
+    private void Number(float value)
+    {
+        if (float.IsFinite(value))
+        {
+            _json.WriteNumberValue(value);
+        }
+        else
+        {
+            _json.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
         }
     }
+
+    /// <summary>The engine's frame number and unscaled time once the frame just recorded has stepped.</summary>
+    public void Stepped(long frame, double time) => _kept?.Stamp(frame, time);
 
     /// <summary>
     /// Writes the kept session up to the end of <paramref name="clip"/> as a recording that shows from its start:
@@ -110,20 +234,32 @@ internal sealed class SessionRecorder : IDisposable
     /// </summary>
     public int? WriteClip(string path, ReplayClip clip)
     {
-        if (_kept is null || _stamps.Count != _kept.Count)
+        if (_kept is null || !_kept.AllStamped)
         {
             Log.Warning("No recording of this session is kept; there is nothing to replay.");
             return null;
         }
-        var at = _stamps.FindIndex(s => s.Frame == clip.Frame);
-        if (at < 0)
+        var at = 0;
+        while (at < _kept.Count && _kept.FrameAt(at) != clip.Frame)
+        {
+            at++;
+        }
+        if (at == _kept.Count)
         {
             Log.Warning($"Frame {clip.Frame} is not in this session's recording; there is nothing to replay.");
             return null;
         }
-        var time = _stamps[at].Time;
-        var from = _stamps.FindIndex(s => s.Time >= time - clip.SecondsBefore);
-        var to = _stamps.FindLastIndex(s => s.Time <= time + clip.SecondsAfter);
+        var time = _kept.TimeAt(at);
+        var from = 0;
+        while (from < _kept.Count && _kept.TimeAt(from) < time - clip.SecondsBefore)
+        {
+            from++;
+        }
+        var to = _kept.Count - 1;
+        while (to >= 0 && _kept.TimeAt(to) > time + clip.SecondsAfter)
+        {
+            to--;
+        }
         var header = JsonSerializer.Deserialize(JsonSerializer.Serialize(_header, RecordingJson.Default.RecordingHeader), RecordingJson.Default.RecordingHeader)!;
         header.ShowFrom = from;
         try
@@ -133,7 +269,7 @@ internal sealed class SessionRecorder : IDisposable
             file.WriteByte((byte)'\n');
             for (var i = 0; i <= to; i++)
             {
-                file.Write(_kept[i]);
+                file.Write(_kept.Line(i));
                 file.WriteByte((byte)'\n');
             }
         }
@@ -148,40 +284,56 @@ internal sealed class SessionRecorder : IDisposable
     public void Dispose()
     {
         Flush();
-        _writer?.Dispose();
-        _writer = null;
+        _file?.Dispose();
+        _file = null;
+        _json.Dispose();
     }
 
-    private void WriteLine(string line) => Guard(() => _writer!.WriteLine(line));
-
-    private void Flush()
+    private void WriteLine(ReadOnlySpan<byte> line)
     {
-        _unflushed = 0;
-        Guard(() => _writer?.Flush());
-    }
-
-    private void Guard(Action write)
-    {
-        if (_writer is null)
+        if (_file is null)
         {
             return;
         }
         try
         {
-            write();
+            _file.Write(line);
+            _file.WriteByte((byte)'\n');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Recording to '{_path}' stopped after {Frames} frames: {ex.Message}");
-            try
-            {
-                _writer.Dispose();
-            }
-            catch (IOException)
-            {
-                // The file is already failing; what reached it stays.
-            }
-            _writer = null;
+            Stop(ex);
         }
+    }
+
+    private void Flush()
+    {
+        _unflushed = 0;
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Stop(ex);
+        }
+    }
+
+    private void Stop(Exception ex)
+    {
+        Log.Error($"Recording to '{_path}' stopped after {Frames} frames: {ex.Message}");
+        try
+        {
+            _file!.Dispose();
+        }
+        catch (IOException)
+        {
+            // The file is already failing; what reached it stays.
+        }
+        _file = null;
     }
 }

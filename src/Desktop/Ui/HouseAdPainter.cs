@@ -22,22 +22,30 @@ internal static class HouseAdPainter
 
     /// <summary>Whether a full-screen card or an alert takes the pointer from the game.</summary>
     public static bool Blocking(Engine engine) =>
-        AlertDialog.Current is not null || engine.GetSystem<HouseAdNetworks>() is { } n && n.All.Any(a => a.Screen is not null || a.DebuggerOpen);
+        AlertDialog.Current is not null || engine.GetSystem<HouseAdNetworks>() is { } n && (Covers(n.Mediation) || Covers(n.SecondBanner));
+
+    private static bool Covers(HouseAds network) => network.Screen is not null || network.DebuggerOpen;
 
     public static void Draw(Engine engine, int width, int height)
     {
         if (engine.GetSystem<HouseAdNetworks>() is { } networks)
         {
             var now = engine.Clock.UnscaledTime;
-            foreach (var network in networks.All)
+            // By index and without LINQ: this runs every frame.
+            for (var i = 0; i < networks.All.Count; i++)
             {
-                foreach (var view in network.Views.Where(v => v.OnScreen))
+                var network = networks.All[i];
+                foreach (var view in network.Views)
                 {
-                    DrawView(network, view, width, height);
+                    if (view.OnScreen)
+                    {
+                        DrawView(network, view, width, height);
+                    }
                 }
             }
-            foreach (var network in networks.All)
+            for (var i = 0; i < networks.All.Count; i++)
             {
+                var network = networks.All[i];
                 if (network.Screen is { } screen)
                 {
                     DrawCard(screen, now, width, height);

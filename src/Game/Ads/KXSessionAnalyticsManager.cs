@@ -140,9 +140,11 @@ public sealed class KXSessionAnalyticsManager : Behaviour
         {
             yield break;
         }
+        // One wait reused: a new one each second would be the session's only garbage.
+        var second = new WaitForSeconds(1f);
         for (var i = 0; ; i++)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             foreach (var mark in s_marks)
             {
                 if (mark.Seconds == i && mark.IsOn(this))

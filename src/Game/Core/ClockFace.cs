@@ -3,11 +3,16 @@ using System.Globalization;
 namespace CellDig.Game.Core;
 
 /// <summary>
-/// Minutes and seconds as "{0:00}:{1:00}", formatted only when the whole second changes: the day
-/// clock and the countdown refresh every frame and should not build a string each time.
+/// Minutes and seconds as "{0:00}:{1:00}", between an optional prefix and suffix. The day clock and the
+/// countdown refresh every frame and their reading changes every second: each reading under
+/// <see cref="KeptSeconds"/> is made once and kept by this face, so a running clock builds no new strings.
 /// </summary>
-internal sealed class ClockFace
+internal sealed class ClockFace(string prefix = "", string suffix = "")
 {
+    /// <summary>Readings up to 99:59 are kept; beyond that (never on a day's clock) each change formats anew.</summary>
+    public const int KeptSeconds = 100 * 60;
+
+    private readonly string?[] _kept = new string?[KeptSeconds];
     private long _shownSecond = long.MinValue;
     private string _text = "";
 
@@ -18,8 +23,11 @@ internal sealed class ClockFace
         if (whole != _shownSecond)
         {
             _shownSecond = whole;
-            _text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60);
+            _text = whole is >= 0 and < KeptSeconds ? _kept[whole] ??= Format(whole) : Format(whole);
         }
         return _text;
     }
+
+    private string Format(long whole) =>
+        prefix + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60) + suffix;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using CellDig.Platform.Input;
 
 namespace CellDig.Game.Core;
@@ -52,7 +53,13 @@ public static class ControlActions
     };
 
     /// <summary>A key's name as a key cap shows it.</summary>
-    public static string KeyName(KeyCode key) => key switch
+    public static string KeyName(KeyCode key) => s_keyNames.TryGetValue(key, out var name) ? name : NameOf(key);
+
+    // The hints ask every frame: each name is made once.
+    private static readonly FrozenDictionary<KeyCode, string> s_keyNames =
+        Enum.GetValues<KeyCode>().Distinct().ToFrozenDictionary(k => k, NameOf);
+
+    private static string NameOf(KeyCode key) => key switch
     {
         KeyCode.Space => "Space",
         KeyCode.LeftShift => "L Shift",

@@ -31,6 +31,7 @@ public sealed class RuntimeTimer : Behaviour
     public bool alertActive;
 
     private readonly ClockFace _face = new();
+    private readonly ClockFace _alertFace = new("Guard is coming in ");
     private string _alertShown = "";
 
     /// <summary>Seconds left; setting refreshes the labels and ends the countdown at 0.</summary>
@@ -181,7 +182,7 @@ public sealed class RuntimeTimer : Behaviour
         if (alertTimeText is not null && !ReferenceEquals(_alertShown, reading))
         {
             _alertShown = reading;
-            alertTimeText.text = "Guard is coming in " + reading;
+            alertTimeText.text = _alertFace.Read(currentTime);
         }
     }
 

@@ -100,13 +100,16 @@ public sealed class ControlsPanel : Behaviour
         if (capturing is ControlAction action && PressedKey() is KeyCode key && !ControlActions.Reserved.Contains(key))
         {
             capturing = null;
-            Change(s => s.Bind(action, key));
+            Bind(action, key);
         }
         if (_dirty && Time.unscaledTime - _changedAt >= SaveDelay)
         {
             Save();
         }
     }
+
+    // Apart from Update: the lambda's captures would be allocated on every call of the method that holds it.
+    private void Bind(ControlAction action, KeyCode key) => Change(s => s.Bind(action, key));
 
     protected override void OnApplicationPause(bool paused)
     {

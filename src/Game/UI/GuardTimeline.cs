@@ -22,7 +22,8 @@ public sealed class GuardTimeline : Behaviour
     /// <summary>Second of the day of the next visit, or NaN while none is due (the guard is on his way, at the door or trading).</summary>
     public float nextVisit = float.NaN;
 
-    private readonly ClockFace _face = new();
+    private readonly ClockFace _face = new("Guard ");
+    private readonly ClockFace _tomorrowFace = new("Guard ", " tomorrow");
 
     /// <summary>When the guard next comes to the door, in seconds of the day (past the day's end: the next day).</summary>
     public static float NextVisit(DayTimeSystem clock, RuntimeTimer? timer)
@@ -67,8 +68,7 @@ public sealed class GuardTimeline : Behaviour
         visitMarker.anchoredPosition = new Vector2(Fraction(at) * width, visitMarker.anchoredPosition.Y);
         if (visitText is not null)
         {
-            var text = _face.Read(at);
-            visitText.text = tomorrow ? "Guard " + text + " tomorrow" : "Guard " + text;
+            visitText.text = tomorrow ? _tomorrowFace.Read(at) : _face.Read(at);
         }
     }
 

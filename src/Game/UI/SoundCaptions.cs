@@ -120,7 +120,14 @@ public sealed class SoundCaptions : Behaviour
         var now = Time.unscaledTime;
         FollowGuard(now);
         FollowDoor();
-        captions.RemoveAll(c => c.Until < now);
+        // By hand: a lambda would capture the time, a new closure every frame.
+        for (var i = captions.Count - 1; i >= 0; i--)
+        {
+            if (captions[i].Until < now)
+            {
+                captions.RemoveAt(i);
+            }
+        }
         Draw();
     }
 

@@ -34,49 +34,59 @@ public static class DeviceInfo
     /// <summary>Asks the host to keep the screen from dimming or locking.</summary>
     public static bool KeepAwake { get; set; }
 
-    // Asking the system lists every interface (allocating), and callers ask every frame: one look a second is plenty.
-    private const long ProbeIntervalMs = 1000;
-    private static NetworkReachability s_lastReachability;
-    private static long s_lastProbe;
-    private static bool s_probed;
+    // Asking the system lists every interface and allocates a good deal, and callers ask every frame: a timer
+    // looks once a second on a pool thread, so the frame only reads the last answer.
+    private static readonly TimeSpan s_probeInterval = TimeSpan.FromSeconds(1);
+    private static readonly Lock s_probeStart = new();
+    private static volatile int s_lastReachability;
+    private static volatile Timer? s_prober;
 
     private static NetworkReachability CachedReachability()
     {
-        var now = Environment.TickCount64;
-        if (!s_probed || now - s_lastProbe >= ProbeIntervalMs)
+        if (s_prober is null)
         {
-            s_lastReachability = ProbeReachability();
-            s_lastProbe = now;
-            s_probed = true;
+            StartProbing();
         }
-        return s_lastReachability;
+        return (NetworkReachability)s_lastReachability;
+    }
+
+    private static void StartProbing()
+    {
+        lock (s_probeStart)
+        {
+            if (s_prober is not null)
+            {
+                return;
+            }
+            s_lastReachability = (int)ProbeReachability();
+            s_prober = new Timer(static _ => s_lastReachability = (int)ProbeReachability(), null, s_probeInterval, s_probeInterval);
+        }
     }
 
     private static NetworkReachability ProbeReachability()
     {
-        NetworkInterface[] interfaces;
         try
         {
-            interfaces = NetworkInterface.GetAllNetworkInterfaces();
+            var best = NetworkReachability.NotReachable;
+            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (ni.OperationalStatus != OperationalStatus.Up || ni.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel)
+                {
+                    continue;
+                }
+                if (ni.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2)
+                {
+                    best = NetworkReachability.ReachableViaCarrierDataNetwork;
+                    continue;
+                }
+                return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+            return best;
         }
-        catch (NetworkInformationException)
+        catch (Exception ex) when (ex is NetworkInformationException or IOException or UnauthorizedAccessException)
         {
+            // On the timer's thread nothing may escape: a failed look counts as offline.
             return NetworkReachability.NotReachable;
         }
-        var best = NetworkReachability.NotReachable;
-        foreach (var ni in interfaces)
-        {
-            if (ni.OperationalStatus != OperationalStatus.Up || ni.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel)
-            {
-                continue;
-            }
-            if (ni.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2)
-            {
-                best = NetworkReachability.ReachableViaCarrierDataNetwork;
-                continue;
-            }
-            return NetworkReachability.ReachableViaLocalAreaNetwork;
-        }
-        return best;
     }
 }

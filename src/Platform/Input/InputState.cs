@@ -106,6 +106,38 @@ public sealed class InputState
         PointerClicked,
         PointerHeld);
 
+    /// <summary>The same reading as <see cref="Capture()"/>, written into <paramref name="into"/> without allocating.</summary>
+    public void Capture(InputCapture into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Axes.Clear();
+        foreach (var axis in _axes)
+        {
+            if (axis.Value != 0f)
+            {
+                into.Axes.Add(axis);
+            }
+        }
+        Sorted(_buttonsDown, into.ButtonsDown, static (a, b) => string.CompareOrdinal(a, b));
+        Sorted(_buttonsHeld, into.ButtonsHeld, static (a, b) => string.CompareOrdinal(a, b));
+        Sorted(_keysHeld, into.KeysHeld, static (a, b) => ((int)a).CompareTo((int)b));
+        Sorted(_keysDown, into.KeysDown, static (a, b) => ((int)a).CompareTo((int)b));
+        Sorted(_keysUp, into.KeysUp, static (a, b) => ((int)a).CompareTo((int)b));
+        into.PointerPosition = PointerPosition;
+        into.PointerClicked = PointerClicked;
+        into.PointerHeld = PointerHeld;
+    }
+
+    private static void Sorted<T>(HashSet<T> set, List<T> into, Comparison<T> order)
+    {
+        into.Clear();
+        foreach (var item in set)
+        {
+            into.Add(item);
+        }
+        into.Sort(order);
+    }
+
     /// <summary>Replaces this frame's input with a captured one; queued presses stay queued.</summary>
     public void Restore(InputFrame frame)
     {

@@ -30,6 +30,19 @@ public static class Physics
         return d == Vector3.Zero ? Array.Empty<RaycastHit>() : World.RaycastAll(new Ray(origin, d), maxDistance, layerMask);
     }
 
+    /// <summary>The same hits, nearest first, written into <paramref name="hits"/> (cleared first) instead of a new array.</summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        var d = MathUtil.Normalized(direction);
+        if (d == Vector3.Zero)
+        {
+            hits.Clear();
+            return;
+        }
+        World.RaycastAll(new Ray(origin, d), maxDistance, layerMask, hits);
+    }
+
     /// <summary>The solid colliders touching the sphere; triggers are skipped.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1) => World.OverlapSphere(center, radius, layerMask);
 

@@ -41,6 +41,14 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance, LayerMask mask)
     {
         var hits = new List<RaycastHit>();
+        RaycastAll(ray, maxDistance, mask, hits);
+        return hits.ToArray();
+    }
+
+    /// <summary>The same hits written into <paramref name="hits"/> (cleared first), for a caller that asks every frame.</summary>
+    public void RaycastAll(Ray ray, float maxDistance, LayerMask mask, List<RaycastHit> hits)
+    {
+        hits.Clear();
         foreach (var c in _colliders)
         {
             if (!c.IsLive || c.isTrigger || !mask.Contains(c.gameObject.layer) || !c.bounds.IntersectRay(ray, maxDistance, out _))
@@ -52,8 +60,7 @@ public sealed partial class PhysicsWorld
                 hits.Add(h);
             }
         }
-        hits.Sort((a, b) => a.distance.CompareTo(b.distance));
-        return hits.ToArray();
+        hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
 
     /// <summary>The solid colliders on <paramref name="mask"/> that touch the sphere. Triggers are skipped, as by <see cref="Raycast(Ray, out RaycastHit, float, LayerMask)"/>.</summary>

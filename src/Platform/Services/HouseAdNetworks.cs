@@ -12,6 +12,7 @@ public sealed class HouseAdNetworks : IFrameSystem
     {
         Mediation = new HouseAds(engine, "HouseAds", config);
         SecondBanner = new HouseAds(engine, "HouseBanners", config);
+        All = [Mediation, SecondBanner];
     }
 
     public HouseAds Mediation { get; }
@@ -19,7 +20,8 @@ public sealed class HouseAdNetworks : IFrameSystem
     /// <summary>The stand-in of the second network, whose banner is shown outside the mediation.</summary>
     public HouseAds SecondBanner { get; }
 
-    public IEnumerable<HouseAds> All => [Mediation, SecondBanner];
+    /// <summary>Both networks; a list made once, since the window walks it every frame.</summary>
+    public IReadOnlyList<HouseAds> All { get; }
 
     /// <summary>The engine's networks, made on first use from <c>ads.json</c> in its data folder.</summary>
     public static HouseAdNetworks For(Engine engine)

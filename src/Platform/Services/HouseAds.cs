@@ -30,6 +30,7 @@ public sealed class HouseAds : IAdMediation
     private readonly HouseAdsConfig _config;
     private readonly Xoshiro128StarStar _fillDraws;
     private readonly List<(double Due, long Order, Action Deliver)> _pending = new();
+    private readonly List<(double Due, long Order, Action Deliver)> _due = new();
     private readonly Dictionary<(AdFormat, string), HouseAdView> _views = new();
     private readonly Dictionary<(AdFormat, string), UnitState> _units = new();
     private readonly Dictionary<string, string> _extras = new(StringComparer.Ordinal);
@@ -63,7 +64,8 @@ public sealed class HouseAds : IAdMediation
     /// <summary>The full-screen card on show, or null.</summary>
     public HouseAdScreen? Screen { get; private set; }
 
-    public IEnumerable<HouseAdView> Views => _views.Values;
+    /// <summary>The banners and medium rectangles asked for; a foreach over it builds nothing.</summary>
+    public Dictionary<(AdFormat, string), HouseAdView>.ValueCollection Views => _views.Values;
 
     /// <summary>Every unit asked for so far with whether it holds an ad, for the unit list.</summary>
     public IEnumerable<(AdFormat Format, string UnitId, bool Ready)> Units =>
@@ -271,9 +273,30 @@ public sealed class HouseAds : IAdMediation
         {
             return;
         }
+        // Most frames only wait on an answer: they go through without building anything.
         var now = Now;
-        var frame = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
-        _pending.RemoveAll(p => p.Due <= now);
+        var kept = 0;
+        _due.Clear();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Due <= now)
+            {
+                _due.Add(p);
+            }
+            else
+            {
+                _pending[kept++] = p;
+            }
+        }
+        if (_due.Count == 0)
+        {
+            return;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        // Copied out, since an answer may queue the next (a load after a failed one) into the shared list.
+        var frame = _due.ToArray();
         foreach (var p in frame)
         {
             _engine.Guard(p.Deliver, null, NetworkName);

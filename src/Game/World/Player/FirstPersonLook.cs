@@ -52,6 +52,7 @@ public sealed class FirstPersonLook : Behaviour
     public Button? interactBtn;
 
     private Tween? _turn;
+    private readonly List<RaycastHit> _aimHits = new();
 
     protected override void Start() => sensitivity = GamePrefs.Sensitivity;
 
@@ -145,7 +146,8 @@ public sealed class FirstPersonLook : Behaviour
     /// </summary>
     private bool TryAim(Vector3 fwd, out RaycastHit aimed)
     {
-        foreach (var h in Physics.RaycastAll(transform.position, fwd, interactDistance, interactableMask))
+        Physics.RaycastAll(transform.position, fwd, _aimHits, interactDistance, interactableMask);
+        foreach (var h in _aimHits)
         {
             if (h.distance > collectibleDistance && h.gameObject.GetComponent<InteractableObject>() is CollectibleItem)
             {
