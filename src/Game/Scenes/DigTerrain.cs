@@ -22,10 +22,19 @@ public static class DigTerrain
     public const float DigDepth = 0.02f;
 
     /// <summary>
-    /// Leaves about one floor cell in twenty-five untouched: ragged islands, where a threshold of 0.4 leaves a quarter
-    /// of the cells standing as thin pillars in a deep hole.
+    /// About 33 cells (0.57 m) from one noise feature to the next. A stroke lowers each cell in proportion to its noise
+    /// value, so neighbours that differ grow apart with every stroke: at 0.2, cells a few centimetres apart end a deep
+    /// hole as spikes. At this scale the floor stays lumpy soil with nothing standing up from it; from 0.04 up, a patch
+    /// of low noise at the rim gives a deep hole a wall gentle enough to walk out of.
     /// </summary>
-    public const float NoiseThreshold = 0.25f;
+    public const float NoiseScale = 0.03f;
+
+    /// <summary>
+    /// Below any value the noise takes on either map at <see cref="NoiseScale"/> (about 0.16 at the least), so every
+    /// cell under a stroke is dug and painted. A cell at or under the threshold is never dug by any stroke: 0.25 left
+    /// one cell in twenty-five standing at floor height in the hole.
+    /// </summary>
+    public const float NoiseThreshold = 0.05f;
 
     public static (TerrainDigAndSpawn Digger, TerrainLimit Limit) Build()
     {
@@ -53,6 +62,7 @@ public static class DigTerrain
         digger.interactionString = "Dig";
         digger.digSize = DigSize;
         digger.digDepth = DigDepth;
+        digger.noiseScale = NoiseScale;
         digger.noiseThreshold = NoiseThreshold;
 
         var limit = Empty("TerrainLimit", go.transform.position + new Vector3(0f, GamePrefs.Depth, 0f), go.transform, GameLayers.Interactable);
