@@ -8,13 +8,17 @@ public static class ShaderLibrary
 {
     public const int MaxLights = 4;
 
-    /// <summary>Ambient plus the nearest point lights with range falloff, and distance fog toward the background.</summary>
+    /// <summary>
+    /// Ambient plus the nearest point lights with range falloff, and distance fog toward the background. Written
+    /// for a software rasterizer, where every fragment pays for each operation: squared distances instead of
+    /// lengths, and the ranges uploaded as inverse squares, so no light costs a square root or a division.
+    /// </summary>
     public const string Lighting = """
         #define MAX_LIGHTS 4
         uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightRange[MAX_LIGHTS];
+        uniform float lightInvRangeSq[MAX_LIGHTS];
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -30,20 +34,20 @@ public static class ShaderLibrary
             {
                 if (i >= lightCount) break;
                 vec3 d = lightPos[i] - pos;
-                float dist = length(d);
-                float x = clamp(dist / lightRange[i], 0.0, 1.0);
-                float falloff = (1.0 - x * x) * (1.0 - x * x);
+                float dd = dot(d, d);
+                float x2 = min(dd * lightInvRangeSq[i], 1.0);
+                float falloff = (1.0 - x2) * (1.0 - x2);
                 // Slightly wrapped diffuse keeps the unlit sides of boxes readable.
-                float diffuse = max((dot(n, d / max(dist, 0.0001)) + 0.2) / 1.2, 0.0);
-                sum += lightColor[i] * diffuse * falloff;
+                float diffuse = max((dot(n, d) * inversesqrt(max(dd, 1e-8)) + 0.2) * (1.0 / 1.2), 0.0);
+                sum += lightColor[i] * (diffuse * falloff);
             }
             return sum;
         }
 
         vec3 applyFog(vec3 color, vec3 pos)
         {
-            float d = length(viewPos - pos) * fogDensity;
-            return mix(fogColor, color, exp(-d * d));
+            vec3 v = viewPos - pos;
+            return mix(fogColor, color, exp(-dot(v, v) * (fogDensity * fogDensity)));
         }
         """;
 
