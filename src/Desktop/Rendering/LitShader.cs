@@ -15,14 +15,14 @@ public sealed class LitShader : IDisposable
     private readonly int _lightCount;
     private readonly int _lightPos;
     private readonly int _lightColor;
-    private readonly int _lightRange;
+    private readonly int _lightInvRangeSq;
     private readonly int _ambient;
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly Vector3[] _positions = new Vector3[ShaderLibrary.MaxLights];
     private readonly Vector3[] _colors = new Vector3[ShaderLibrary.MaxLights];
-    private readonly float[] _ranges = new float[ShaderLibrary.MaxLights];
+    private readonly float[] _invRangesSq = new float[ShaderLibrary.MaxLights];
     private readonly int[] _bound = new int[ShaderLibrary.MaxLights];
     private int _boundCount = -1;
     private bool _disposed;
@@ -33,7 +33,7 @@ public sealed class LitShader : IDisposable
         _lightCount = Location("lightCount");
         _lightPos = Location("lightPos");
         _lightColor = Location("lightColor");
-        _lightRange = Location("lightRange");
+        _lightInvRangeSq = Location("lightInvRangeSq");
         _ambient = Location("ambientColor");
         _viewPos = Location("viewPos");
         _fogColor = Location("fogColor");
@@ -80,7 +80,7 @@ public sealed class LitShader : IDisposable
             var light = lights[chosen[i]];
             _positions[i] = RenderSpace.ToRender(light.Position);
             _colors[i] = light.Radiance;
-            _ranges[i] = light.Range;
+            _invRangesSq[i] = 1f / MathF.Max(light.Range * light.Range, 1e-8f);
             _bound[i] = chosen[i];
         }
         _boundCount = count;
@@ -90,7 +90,7 @@ public sealed class LitShader : IDisposable
             // The V form with a count: Raylib-cs's span overload of SetShaderValue uploads one element only.
             Raylib.SetShaderValueV(Shader, _lightPos, _positions, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightRange, _ranges, ShaderUniformDataType.Float, count);
+            Raylib.SetShaderValueV(Shader, _lightInvRangeSq, _invRangesSq, ShaderUniformDataType.Float, count);
         }
     }
 

@@ -8,13 +8,17 @@ public static class ShaderLibrary
 {
     public const int MaxLights = 4;
 
-    /// <summary>Ambient plus the nearest point lights with range falloff, and distance fog toward the background.</summary>
+    /// <summary>
+    /// Ambient plus the nearest point lights with range falloff, and distance fog toward the background. Written
+    /// for a software rasterizer, where every fragment pays for each operation: squared distances instead of
+    /// lengths, and the ranges uploaded as inverse squares, so no light costs a square root or a division.
+    /// </summary>
     public const string Lighting = """
         #define MAX_LIGHTS 4
         uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightRange[MAX_LIGHTS];
+        uniform float lightInvRangeSq[MAX_LIGHTS];
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -30,24 +34,29 @@ public static class ShaderLibrary
             {
                 if (i >= lightCount) break;
                 vec3 d = lightPos[i] - pos;
-                float dist = length(d);
-                float x = clamp(dist / lightRange[i], 0.0, 1.0);
-                float falloff = (1.0 - x * x) * (1.0 - x * x);
+                float dd = dot(d, d);
+                float x2 = min(dd * lightInvRangeSq[i], 1.0);
+                float falloff = (1.0 - x2) * (1.0 - x2);
                 // Slightly wrapped diffuse keeps the unlit sides of boxes readable.
-                float diffuse = max((dot(n, d / max(dist, 0.0001)) + 0.2) / 1.2, 0.0);
-                sum += lightColor[i] * diffuse * falloff;
+                float diffuse = max((dot(n, d) * inversesqrt(max(dd, 1e-8)) + 0.2) * (1.0 / 1.2), 0.0);
+                sum += lightColor[i] * (diffuse * falloff);
             }
             return sum;
         }
 
         vec3 applyFog(vec3 color, vec3 pos)
         {
-            float d = length(viewPos - pos) * fogDensity;
-            return mix(fogColor, color, exp(-d * d));
+            vec3 v = viewPos - pos;
+            return mix(fogColor, color, exp(-dot(v, v) * (fogDensity * fogDensity)));
         }
         """;
 
-    /// <summary>Vertex stage of the lit shaders: world (render-space) position and normal, mesh position and normal, uv.</summary>
+    /// <summary>
+    /// Vertex stage of the lit shaders: world (render-space) position and normal, mesh position and normal, uv.
+    /// With <c>boxMap</c> 1 it writes the box-mapped uv itself (see <see cref="LitFragment"/>): on a shape whose
+    /// faces are flat the mapping is linear across each triangle, so the interpolated uv is the one each fragment
+    /// would work out, and no fragment pays for it.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -56,19 +65,37 @@ public static class ShaderLibrary
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int boxMap;
+        uniform vec3 surfaceSize;
+        uniform float tiling;
+        uniform vec3 mapOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 meshPosition;
         out vec3 meshNormal;
         out vec2 fragTexCoord;
+        """ + "\n" + BoxMapping + "\n" + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             meshPosition = vertexPosition;
             meshNormal = vertexNormal;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = boxMap == 1 ? boxUv(vertexPosition, vertexNormal) : vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Box mapping in metres: the texture keeps its scale whatever the shape's size. The offset lays it on the
+    // world's grid instead of the shape's centre.
+    private const string BoxMapping = """
+        vec2 boxUv(vec3 position, vec3 normal)
+        {
+            vec3 p = (position * surfaceSize + mapOffset) * tiling;
+            vec3 an = abs(normal);
+            if (an.x >= an.y && an.x >= an.z) return vec2(p.z, -p.y);
+            if (an.y >= an.z) return p.xz;
+            return vec2(p.x, -p.y);
         }
         """;
 
@@ -82,28 +109,23 @@ public static class ShaderLibrary
         in vec2 fragTexCoord;
         """;
 
+    /// <summary>
+    /// The scene's lit fragment stage: the albedo texture (its own uv, or box-mapped with <c>boxMap</c> 1 by the
+    /// vertex stage, 2 here for shapes with smooth normals, whose mapping switches sides inside a triangle).
+    /// </summary>
     internal const string LitFragment = LitFragmentInputs + "\n" + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform int boxMap;
         uniform vec3 surfaceSize;
         uniform float tiling;
         uniform vec3 mapOffset;
         out vec4 finalColor;
-        """ + "\n" + Lighting + "\n" + """
+        """ + "\n" + BoxMapping + "\n" + Lighting + "\n" + """
 
         void main()
         {
-            vec2 uv = fragTexCoord;
-            if (tiling > 0.0)
-            {
-                // Box mapping in metres: the texture keeps its scale whatever the shape's size. The offset lays
-                // it on the world's grid instead of the shape's centre.
-                vec3 p = (meshPosition * surfaceSize + mapOffset) * tiling;
-                vec3 an = abs(meshNormal);
-                if (an.x >= an.y && an.x >= an.z) uv = vec2(p.z, -p.y);
-                else if (an.y >= an.z) uv = p.xz;
-                else uv = vec2(p.x, -p.y);
-            }
+            vec2 uv = boxMap == 2 ? boxUv(meshPosition, meshNormal) : fragTexCoord;
             vec4 albedo = texture(texture0, uv) * colDiffuse;
             vec3 lit = albedo.rgb * sceneLight(fragPosition, fragNormal);
             finalColor = vec4(applyFog(lit, fragPosition), albedo.a);

@@ -68,8 +68,12 @@ internal sealed class SplatShader : IDisposable
                 albedo += grain * soilColor * mix(1.0, 0.5, depth) * soilW;
             }
             albedo /= total;
-            // Mostly the face normal, so the walls of the hole read as walls; a little of the smooth one softens the facets.
-            vec3 shading = soilOnly > 0.5 ? fragNormal : normalize(mix(n * sign(dot(n, fragNormal)), normalize(fragNormal), 0.3));
+            // The smooth normal where it agrees with the face: on a steep wall neighbouring facets lean different
+            // ways, and their own normals would light the wall in vertical stripes. Where the two part (the top
+            // of a lone island, whose smooth normal points up past its steep sides) the face's own takes over.
+            vec3 smoothN = normalize(fragNormal);
+            vec3 face = n * sign(dot(n, smoothN));
+            vec3 shading = soilOnly > 0.5 ? smoothN : normalize(mix(face, smoothN, smoothstep(0.35, 0.75, dot(face, smoothN))));
             vec3 lit = albedo * sceneLight(fragPosition, shading);
             finalColor = vec4(applyFog(lit, fragPosition), 1.0);
         }
