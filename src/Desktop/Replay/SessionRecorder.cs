@@ -267,11 +267,7 @@ internal sealed class SessionRecorder : IDisposable
             using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
             file.Write(JsonSerializer.SerializeToUtf8Bytes(header, RecordingJson.Default.RecordingHeader));
             file.WriteByte((byte)'\n');
-            for (var i = 0; i <= to; i++)
-            {
-                file.Write(_kept.Line(i));
-                file.WriteByte((byte)'\n');
-            }
+            _kept.WriteLines(file, to + 1);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
