@@ -29,6 +29,14 @@ public static class PerlinNoise
             _v = Fade(_y);
         }
 
+        internal int Yi => _yi;
+
+        internal float Y => _y;
+
+        internal float Y1 => _y1;
+
+        internal float V => _v;
+
         public float Sample(float x)
         {
             var fx = MathF.Floor(x);
@@ -45,6 +53,70 @@ public static class PerlinNoise
             // With diagonal unit-square gradients n lies in [-1, 1].
             return Math.Clamp((n + 1f) * 0.5f, 0f, 1f);
         }
+    }
+
+    /// <summary>
+    /// The x half of the work for one value of x, done once for callers that sample the same columns on many rows.
+    /// </summary>
+    public readonly struct Column
+    {
+        internal readonly float Cell;
+        internal readonly int Xi;
+        internal readonly float X;
+        internal readonly float X1;
+        internal readonly float U;
+
+        public Column(float x)
+        {
+            Cell = MathF.Floor(x);
+            Xi = (int)(long)Cell & 255;
+            X = x - Cell;
+            U = Fade(X);
+            X1 = X - 1f;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Row"/> for columns sampled in order along the row: the lattice cell's gradients are looked up
+    /// again only when x crosses into another cell, which at small scales is once in many samples. Bit for bit
+    /// what <see cref="Row.Sample(float)"/> gives for the column's x.
+    /// </summary>
+    public struct RowWalker
+    {
+        private readonly Row _row;
+        private float _cell;
+        // Per corner the sign of the x term and the y term of its gradient: ±x + ±y as Grad computes it.
+        private float _sxA0, _sxB0, _sxA1, _sxB1;
+        private float _yA0, _yB0, _yA1, _yB1;
+
+        public RowWalker(float y)
+        {
+            _row = new Row(y);
+            _cell = float.NaN;
+        }
+
+        public float Sample(in Column c)
+        {
+            if (c.Cell != _cell)
+            {
+                _cell = c.Cell;
+                var p = s_perm;
+                var a = p[c.Xi] + _row.Yi;
+                var b = p[c.Xi + 1] + _row.Yi;
+                (_sxA0, _yA0) = Corner(p[a], _row.Y);
+                (_sxB0, _yB0) = Corner(p[b], _row.Y);
+                (_sxA1, _yA1) = Corner(p[a + 1], _row.Y1);
+                (_sxB1, _yB1) = Corner(p[b + 1], _row.Y1);
+            }
+            var n = Lerp(_row.V,
+                Lerp(c.U, (_sxA0 * c.X) + _yA0, (_sxB0 * c.X1) + _yB0),
+                Lerp(c.U, (_sxA1 * c.X) + _yA1, (_sxB1 * c.X1) + _yB1));
+            return Math.Clamp((n + 1f) * 0.5f, 0f, 1f);
+        }
+
+        // Multiplying by ±1 is exact, so ±1·x + ±y is bit for bit Grad's (±x) + (±y).
+        private static (float Sx, float Y) Corner(int hash, float y) =>
+            ((hash & 1) == 0 ? 1f : -1f, (hash & 2) == 0 ? y : -y);
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);

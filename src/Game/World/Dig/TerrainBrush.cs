@@ -53,6 +53,12 @@ public static class TerrainBrush
             int x1 = Math.Max(digH ? hw.X0 + hw.Width : int.MinValue, digA ? aw.X0 + aw.Width : int.MinValue);
             int z1 = Math.Max(digH ? hw.Z0 + hw.Height : int.MinValue, digA ? aw.Z0 + aw.Height : int.MinValue);
             float hr = hw.Radius;
+            // The noise's x half is the same on every row: worked out once per column of the union.
+            var columns = ArrayPool<PerlinNoise.Column>.Shared.Rent(x1 - x0);
+            for (var x = x0; x < x1; x++)
+            {
+                columns[x - x0] = new PerlinNoise.Column(noiseScale * x);
+            }
             for (var z = z0; z < z1; z++)
             {
                 int hj = z - hw.Z0, aj = z - aw.Z0;
@@ -66,7 +72,7 @@ public static class TerrainBrush
                 }
                 int from = !rowH ? ax0 : !rowA ? hx0 : Math.Min(hx0, ax0);
                 int to = !rowH ? ax1 : !rowA ? hx1 : Math.Max(hx1, ax1);
-                var noise = new PerlinNoise.Row(noiseScale * z);
+                var noise = new PerlinNoise.RowWalker(noiseScale * z);
                 int hdj = hj - hw.Height / 2, hRow = hj * hw.Width - hw.X0, aRow = aj * aw.Width - aw.X0;
                 for (var x = from; x < to; x++)
                 {
@@ -75,7 +81,7 @@ public static class TerrainBrush
                     {
                         continue;
                     }
-                    var n = noise.Sample(noiseScale * x);
+                    var n = noise.Sample(in columns[x - x0]);
                     if (!(n > noiseThreshold))
                     {
                         continue;
@@ -94,6 +100,7 @@ public static class TerrainBrush
                     }
                 }
             }
+            ArrayPool<PerlinNoise.Column>.Shared.Return(columns);
             if (digH)
             {
                 terrainData.SetHeights(hw.X0, hw.Z0, hw.Width, hw.Height, heights);

@@ -57,4 +57,27 @@ public sealed class PerlinNoiseTests
         }
         Assert.True(distinct.Count > 25);
     }
+
+    [Fact]
+    public void RowWalkersGiveBitForBitThePointSamplesWhateverTheOrder()
+    {
+        var random = new Random(5);
+        foreach (var scale in new[] { 0.03f, 0.2f, 1.7f })
+        {
+            for (var row = -40; row < 40; row += 7)
+            {
+                var walker = new PerlinNoise.RowWalker(scale * row);
+                // In order along the row, as a stroke walks it, then jumping about (negative cells, wrap at 256).
+                var xs = Enumerable.Range(-300, 600).Select(i => (float)i)
+                    .Concat(Enumerable.Range(0, 200).Select(_ => (float)random.Next(-70_000, 70_000)));
+                foreach (var x in xs)
+                {
+                    var expected = PerlinNoise.Sample(scale * x, scale * row);
+                    var walked = walker.Sample(new PerlinNoise.Column(scale * x));
+                    Assert.True(BitConverter.SingleToInt32Bits(expected) == BitConverter.SingleToInt32Bits(walked),
+                        $"scale {scale}, cell ({x}, {row}): {walked:R} instead of {expected:R}");
+                }
+            }
+        }
+    }
 }
