@@ -33,7 +33,15 @@ public sealed class JsonDocumentFuzzTests : IDisposable
         new("house ads", HouseAdsConfig.FileName,
             """{"initSeconds":1,"rewardedSeconds":4,"closeAfterSeconds":1,"revenue":0.01,"seed":3,"formats":{"banner":{"fill":0.5,"latency":2},"rewarded":{"fill":1,"latency":0.5}}}""",
             LoadHouseAds, CheckHouseAds),
+        new("remote configuration", LocalRemoteConfigService.FileName,
+            """{"adDelayTime_sdk":"2","showRateUs":true,"levels":[1,2],"ads":{"banner":false},"price":12.5}""",
+            LoadRemoteConfig, CheckRemoteConfig),
+        new("device settings", "device-settings.json",
+            """{"platform":"Android","androidSettings":[{"os":"Any","threshold_BatteryLevel":15,"deviceHardware":{"threshold_SystemMemory":2048,"onLowMemorySettings":{"lowEndDevice":true,"limitAds":false}}}],"allDevicesSettings":{"AdDelay":1,"native":true,"interstitialAd":true},"lowEndDeviceSettings":{"AdDelay":3,"native":false},"limitadsettings":{"AdDelay":5,"interstitialAd":false}}""",
+            LoadDeviceSettings, CheckDeviceSettings),
     ];
+
+    private static TestHost? s_deviceHost;
 
     private readonly TempDir _dir = new();
 
@@ -45,6 +53,8 @@ public sealed class JsonDocumentFuzzTests : IDisposable
 
     public void Dispose()
     {
+        s_deviceHost?.Dispose();
+        s_deviceHost = null;
         PlayerPrefs.Reset();
         AdsIds.SettingsPath = Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads-ids.json");
         _dir.Dispose();
@@ -74,7 +84,8 @@ public sealed class JsonDocumentFuzzTests : IDisposable
             var what = $"{name}, case {i}: {Shorten(file)}";
             Assert.True(allocated < AllocationBound, $"{what}: {allocated} bytes allocated");
             Assert.True(complaints.Count <= 1, $"{what}: {complaints.Count} lines:\n{string.Join('\n', complaints)}");
-            Assert.Null(document.Check(new FuzzedLoad(path, file, values, complaints)) is { } fault ? $"{what}: {fault}" : null);
+            var fault = document.Check(new FuzzedLoad(path, file, values, complaints));
+            Assert.True(fault is null, $"{what}: {fault}");
         }
     }
 
@@ -216,5 +227,63 @@ public sealed class JsonDocumentFuzzTests : IDisposable
             }
         }
         return null;
+    }
+
+    private static IReadOnlyDictionary<string, string> LoadRemoteConfig(string path)
+    {
+        var service = new LocalRemoteConfigService(path);
+        try
+        {
+            service.FetchAsync(TimeSpan.Zero).Wait();
+        }
+        catch (AggregateException ex) when (ex.InnerException is RemoteConfigException)
+        {
+            // A document the service cannot take faults the fetch, as the real one does; the game catches it.
+        }
+        service.ActivateAsync().Wait();
+        var values = service.AllValues.ToDictionary(v => "value." + v.Key, v => v.Value.ToString() ?? "", StringComparer.Ordinal);
+        values["status"] = service.Info.LastFetchStatus.ToString();
+        return values;
+    }
+
+    // A fetch that fails leaves the values in force (none here); one that succeeds applies the document whole.
+    private static string? CheckRemoteConfig(FuzzedLoad load)
+    {
+        var applied = load.Values.Count - 1;
+        return load.Values["status"] switch
+        {
+            nameof(LastFetchStatus.Failure) when applied > 0 => $"the fetch failed, yet {applied} values were applied",
+            nameof(LastFetchStatus.Success) or nameof(LastFetchStatus.Failure) => null,
+            var other => $"the fetch ended {other}",
+        };
+    }
+
+    private static IReadOnlyDictionary<string, string> LoadDeviceSettings(string path)
+    {
+        s_deviceHost ??= new TestHost();
+        var manager = new GameObject("Ads").AddComponent<DeviceSettingsManager>();
+        manager.switches = new AdSwitches();
+        manager.facts = new DeviceFacts("Android OS 11 / API-30", 1024, 2048, 0.1f, "Pixel 3");
+        manager.deviceSettingsJson = File.ReadAllText(path);
+        manager.ApplyDeviceSettings();
+        var values = SwitchValues(manager.switches);
+        EngineObject.Destroy(manager.gameObject);
+        return values;
+    }
+
+    private static Dictionary<string, string> SwitchValues(AdSwitches switches) =>
+        typeof(AdSwitches).GetFields().Where(f => !f.IsStatic)
+            .ToDictionary(f => f.Name, f => Convert.ToString(f.GetValue(switches), CultureInfo.InvariantCulture) ?? "", StringComparer.Ordinal);
+
+    // A document that cannot be read changes no switch: nothing of it is half applied.
+    private static string? CheckDeviceSettings(FuzzedLoad load)
+    {
+        if (!load.Complaints.Any(l => l.Contains("cannot be read", StringComparison.Ordinal)))
+        {
+            return null;
+        }
+        var untouched = SwitchValues(new AdSwitches());
+        var changed = untouched.Where(p => load.Values[p.Key] != p.Value).Select(p => p.Key).ToList();
+        return changed.Count == 0 ? null : $"refused, yet {string.Join(", ", changed)} changed";
     }
 }
