@@ -12,10 +12,14 @@ public static class ShaderLibrary
     /// Ambient plus the nearest point lights with range falloff, and distance fog toward the background. Written
     /// for a software rasterizer, where every fragment pays for each operation: squared distances instead of
     /// lengths, and the ranges uploaded as inverse squares, so no light costs a square root or a division.
+    /// A source that defines <c>LIGHT_COUNT</c> has the light loop unrolled to that many lights and no count uniform.
     /// </summary>
     public const string Lighting = """
         #define MAX_LIGHTS 4
+        #ifndef LIGHT_COUNT
         uniform int lightCount;
+        #define LIGHT_COUNT lightCount
+        #endif
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
         uniform float lightInvRangeSq[MAX_LIGHTS];
@@ -32,7 +36,7 @@ public static class ShaderLibrary
             vec3 sum = ambientColor;
             for (int i = 0; i < MAX_LIGHTS; i++)
             {
-                if (i >= lightCount) break;
+                if (i >= LIGHT_COUNT) break;
                 vec3 d = lightPos[i] - pos;
                 float dd = dot(d, d);
                 float x2 = min(dd * lightInvRangeSq[i], 1.0);
@@ -112,6 +116,7 @@ public static class ShaderLibrary
     /// <summary>
     /// The scene's lit fragment stage: the albedo texture (its own uv, or box-mapped with <c>boxMap</c> 1 by the
     /// vertex stage, 2 here for shapes with smooth normals, whose mapping switches sides inside a triangle).
+    /// See <see cref="LitFragmentVariant"/> for its fixed-light-count and untextured forms.
     /// </summary>
     internal const string LitFragment = LitFragmentInputs + "\n" + """
         uniform sampler2D texture0;
@@ -125,12 +130,31 @@ public static class ShaderLibrary
 
         void main()
         {
+        #ifdef PLAIN_ALBEDO
+            vec4 albedo = colDiffuse;
+        #else
             vec2 uv = boxMap == 2 ? boxUv(meshPosition, meshNormal) : fragTexCoord;
             vec4 albedo = texture(texture0, uv) * colDiffuse;
+        #endif
             vec3 lit = albedo.rgb * sceneLight(fragPosition, fragNormal);
             finalColor = vec4(applyFog(lit, fragPosition), albedo.a);
         }
         """;
+
+    /// <summary>
+    /// <see cref="LitFragment"/> for exactly <paramref name="lightCount"/> lights, unrolled; <paramref name="plain"/>
+    /// leaves out the texture read for shapes whose texture is plain white. On a software rasterizer a loop whose
+    /// length is a uniform, and a texture read that multiplies by one, cost every fragment.
+    /// </summary>
+    internal static string LitFragmentVariant(int lightCount, bool plain)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lightCount);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(lightCount, MaxLights);
+        // Defines go right after the version line, which must come first.
+        var afterVersion = LitFragment.IndexOf('\n') + 1;
+        var defines = $"#define LIGHT_COUNT {lightCount}\n" + (plain ? "#define PLAIN_ALBEDO\n" : "");
+        return LitFragment.Insert(afterVersion, defines);
+    }
 
     // The hull is pushed out in screen space by a fixed number of pixels and pulled toward the camera a
     // little, so it shows around the silhouette even where the object lies flat on the floor.
