@@ -7,8 +7,8 @@ using Color = CellDig.Platform.Core.Color;
 namespace CellDig.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lit shader in one variant per light count, textured and plain (see
-/// <see cref="ShaderLibrary.LitFragmentVariant"/>); each draw picks the one that fits its lights and texture.
+/// The scene's lit shader in one variant per light count and <see cref="LitAlbedo"/> (see
+/// <see cref="ShaderLibrary.LitFragmentVariant"/>); each draw picks the one that fits its lights and surface.
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
@@ -20,12 +20,12 @@ internal sealed class SceneShaders : IDisposable
     public static SceneShaders? Load()
     {
         var variants = new List<Variant>();
-        for (var plain = 0; plain < 2; plain++)
+        foreach (var albedo in Enum.GetValues<LitAlbedo>())
         {
             for (var lights = 0; lights <= ShaderLibrary.MaxLights; lights++)
             {
-                var what = $"scene ({lights} lights{(plain == 1 ? ", plain" : "")})";
-                var shader = LitShader.Load(ShaderLibrary.LitVertex, ShaderLibrary.LitFragmentVariant(lights, plain == 1), what);
+                var what = $"scene ({lights} lights, {albedo})";
+                var shader = LitShader.Load(ShaderLibrary.LitVertex, ShaderLibrary.LitFragmentVariant(lights, albedo), what);
                 if (shader is null)
                 {
                     variants.ForEach(v => v.Lit.Dispose());
@@ -51,13 +51,14 @@ internal sealed class SceneShaders : IDisposable
         Span<int> chosen = stackalloc int[ShaderLibrary.MaxLights];
         var count = NearestLights.Pick(lights, draw.Centre, draw.Radius, chosen);
         var renderer = draw.Renderer;
-        var plain = renderer.texture == SurfaceTexture.Plain;
-        var variant = _variants[(plain ? ShaderLibrary.MaxLights + 1 : 0) + count];
+        var boxMap = BoxMap(draw.Shape, renderer.tiling);
+        var albedo = renderer.texture == SurfaceTexture.Plain ? LitAlbedo.Plain : boxMap == 2 ? LitAlbedo.FragmentBoxMap : LitAlbedo.Uv;
+        var variant = _variants[(int)albedo * (ShaderLibrary.MaxLights + 1) + count];
         var shader = variant.Lit.Shader;
         variant.Lit.Bind(lights, chosen[..count]);
         Raylib.SetShaderValue(shader, variant.SurfaceSize, draw.WorldSize, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, variant.Tiling, MathF.Max(0f, renderer.tiling), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, variant.BoxMap, BoxMap(draw.Shape, renderer.tiling), ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, variant.BoxMap, boxMap, ShaderUniformDataType.Int);
         // Floor tiles are laid on the world's grid, so the slabs round the dig and the dig's own floor share their joints.
         var offset = renderer.texture == SurfaceTexture.Tiles ? draw.Centre : Vector3.Zero;
         Raylib.SetShaderValue(shader, variant.MapOffset, offset, ShaderUniformDataType.Vec3);

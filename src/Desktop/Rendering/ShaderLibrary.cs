@@ -115,13 +115,12 @@ public static class ShaderLibrary
 
     /// <summary>
     /// The scene's lit fragment stage: the albedo texture (its own uv, or box-mapped with <c>boxMap</c> 1 by the
-    /// vertex stage, 2 here for shapes with smooth normals, whose mapping switches sides inside a triangle).
-    /// See <see cref="LitFragmentVariant"/> for its fixed-light-count and untextured forms.
+    /// vertex stage, or here with <c>FRAGMENT_BOX_MAP</c> for shapes with smooth normals, whose mapping switches
+    /// sides inside a triangle). Compiled through <see cref="LitFragmentVariant"/>.
     /// </summary>
     internal const string LitFragment = LitFragmentInputs + "\n" + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int boxMap;
         uniform vec3 surfaceSize;
         uniform float tiling;
         uniform vec3 mapOffset;
@@ -130,11 +129,12 @@ public static class ShaderLibrary
 
         void main()
         {
-        #ifdef PLAIN_ALBEDO
+        #if defined(PLAIN_ALBEDO)
             vec4 albedo = colDiffuse;
+        #elif defined(FRAGMENT_BOX_MAP)
+            vec4 albedo = texture(texture0, boxUv(meshPosition, meshNormal)) * colDiffuse;
         #else
-            vec2 uv = boxMap == 2 ? boxUv(meshPosition, meshNormal) : fragTexCoord;
-            vec4 albedo = texture(texture0, uv) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
         #endif
             vec3 lit = albedo.rgb * sceneLight(fragPosition, fragNormal);
             finalColor = vec4(applyFog(lit, fragPosition), albedo.a);
@@ -142,17 +142,22 @@ public static class ShaderLibrary
         """;
 
     /// <summary>
-    /// <see cref="LitFragment"/> for exactly <paramref name="lightCount"/> lights, unrolled; <paramref name="plain"/>
-    /// leaves out the texture read for shapes whose texture is plain white. On a software rasterizer a loop whose
-    /// length is a uniform, and a texture read that multiplies by one, cost every fragment.
+    /// <see cref="LitFragment"/> for exactly <paramref name="lightCount"/> lights, unrolled, with its albedo from
+    /// <paramref name="albedo"/>. On a software rasterizer every fragment pays for a loop whose length is a
+    /// uniform, a texture read that multiplies by one, a branch on a uniform and each interpolated input it reads.
     /// </summary>
-    internal static string LitFragmentVariant(int lightCount, bool plain)
+    internal static string LitFragmentVariant(int lightCount, LitAlbedo albedo)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(lightCount);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(lightCount, MaxLights);
         // Defines go right after the version line, which must come first.
         var afterVersion = LitFragment.IndexOf('\n') + 1;
-        var defines = $"#define LIGHT_COUNT {lightCount}\n" + (plain ? "#define PLAIN_ALBEDO\n" : "");
+        var defines = $"#define LIGHT_COUNT {lightCount}\n" + albedo switch
+        {
+            LitAlbedo.Plain => "#define PLAIN_ALBEDO\n",
+            LitAlbedo.FragmentBoxMap => "#define FRAGMENT_BOX_MAP\n",
+            _ => "",
+        };
         return LitFragment.Insert(afterVersion, defines);
     }
 
