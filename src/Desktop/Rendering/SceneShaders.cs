@@ -7,11 +7,12 @@ using Color = CellDig.Platform.Core.Color;
 namespace CellDig.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lit shader in one variant per light count and <see cref="LitAlbedo"/> (see
+/// The scene's lit shader in one variant per light count, <see cref="LitAlbedo"/> and flat or smooth faces (see
 /// <see cref="ShaderLibrary.LitFragmentVariant"/>); each draw picks the one that fits its lights and surface.
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
+    private static readonly int s_albedoCount = Enum.GetValues<LitAlbedo>().Length;
     private readonly Variant[] _variants;
 
     private SceneShaders(Variant[] variants) => _variants = variants;
@@ -20,18 +21,21 @@ internal sealed class SceneShaders : IDisposable
     public static SceneShaders? Load()
     {
         var variants = new List<Variant>();
-        foreach (var albedo in Enum.GetValues<LitAlbedo>())
+        foreach (var flat in (ReadOnlySpan<bool>)[false, true])
         {
-            for (var lights = 0; lights <= ShaderLibrary.MaxLights; lights++)
+            foreach (var albedo in Enum.GetValues<LitAlbedo>())
             {
-                var what = $"scene ({lights} lights, {albedo})";
-                var shader = LitShader.Load(ShaderLibrary.LitVertex, ShaderLibrary.LitFragmentVariant(lights, albedo), what);
-                if (shader is null)
+                for (var lights = 0; lights <= ShaderLibrary.MaxLights; lights++)
                 {
-                    variants.ForEach(v => v.Lit.Dispose());
-                    return null;
+                    var what = $"scene ({lights} lights, {albedo}{(flat ? ", flat" : "")})";
+                    var shader = LitShader.Load(ShaderLibrary.LitVertex, ShaderLibrary.LitFragmentVariant(lights, albedo, flat), what);
+                    if (shader is null)
+                    {
+                        variants.ForEach(v => v.Lit.Dispose());
+                        return null;
+                    }
+                    variants.Add(new Variant(shader));
                 }
-                variants.Add(new Variant(shader));
             }
         }
         return new SceneShaders(variants.ToArray());
@@ -53,7 +57,8 @@ internal sealed class SceneShaders : IDisposable
         var renderer = draw.Renderer;
         var boxMap = BoxMap(draw.Shape, renderer.tiling);
         var albedo = renderer.texture == SurfaceTexture.Plain ? LitAlbedo.Plain : boxMap == 2 ? LitAlbedo.FragmentBoxMap : LitAlbedo.Uv;
-        var variant = _variants[(int)albedo * (ShaderLibrary.MaxLights + 1) + count];
+        var flat = draw.Shape is PrimitiveShape.Cube or PrimitiveShape.Quad;
+        var variant = _variants[((flat ? s_albedoCount : 0) + (int)albedo) * (ShaderLibrary.MaxLights + 1) + count];
         var shader = variant.Lit.Shader;
         variant.Lit.Bind(lights, chosen[..count]);
         Raylib.SetShaderValue(shader, variant.SurfaceSize, draw.WorldSize, ShaderUniformDataType.Vec3);

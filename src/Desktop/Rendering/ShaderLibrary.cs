@@ -12,7 +12,8 @@ public static class ShaderLibrary
     /// Ambient plus the nearest point lights with range falloff, and distance fog toward the background. Written
     /// for a software rasterizer, where every fragment pays for each operation: squared distances instead of
     /// lengths, and the ranges uploaded as inverse squares, so no light costs a square root or a division.
-    /// A source that defines <c>LIGHT_COUNT</c> has the light loop unrolled to that many lights and no count uniform.
+    /// A source that defines <c>LIGHT_COUNT</c> has the light loop unrolled to that many lights and no count uniform;
+    /// one that defines <c>FLAT_FACES</c> takes the normal as it comes, unit already from the vertex stage.
     /// </summary>
     public const string Lighting = """
         #define MAX_LIGHTS 4
@@ -30,7 +31,11 @@ public static class ShaderLibrary
 
         vec3 sceneLight(vec3 pos, vec3 normal)
         {
+        #ifdef FLAT_FACES
+            vec3 n = normal;
+        #else
             vec3 n = normalize(normal);
+        #endif
             // Double-sided: a face seen from behind is lit as its other side.
             if (dot(n, viewPos - pos) < 0.0) n = -n;
             vec3 sum = ambientColor;
@@ -82,7 +87,8 @@ public static class ShaderLibrary
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            // Unit here, so a shape whose faces are flat need not normalize per fragment.
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             meshPosition = vertexPosition;
             meshNormal = vertexNormal;
             fragTexCoord = boxMap == 1 ? boxUv(vertexPosition, vertexNormal) : vertexTexCoord;
@@ -143,10 +149,10 @@ public static class ShaderLibrary
 
     /// <summary>
     /// <see cref="LitFragment"/> for exactly <paramref name="lightCount"/> lights, unrolled, with its albedo from
-    /// <paramref name="albedo"/>. On a software rasterizer every fragment pays for a loop whose length is a
+    /// <paramref name="albedo"/>; <paramref name="flatFaces"/> for shapes with one normal per face. On a software rasterizer every fragment pays for a loop whose length is a
     /// uniform, a texture read that multiplies by one, a branch on a uniform and each interpolated input it reads.
     /// </summary>
-    internal static string LitFragmentVariant(int lightCount, LitAlbedo albedo)
+    internal static string LitFragmentVariant(int lightCount, LitAlbedo albedo, bool flatFaces)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(lightCount);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(lightCount, MaxLights);
@@ -157,7 +163,7 @@ public static class ShaderLibrary
             LitAlbedo.Plain => "#define PLAIN_ALBEDO\n",
             LitAlbedo.FragmentBoxMap => "#define FRAGMENT_BOX_MAP\n",
             _ => "",
-        };
+        } + (flatFaces ? "#define FLAT_FACES\n" : "");
         return LitFragment.Insert(afterVersion, defines);
     }
 
