@@ -71,7 +71,14 @@ public sealed class LitShader : IDisposable
     {
         Span<int> chosen = stackalloc int[ShaderLibrary.MaxLights];
         var count = NearestLights.Pick(lights, centre, radius, chosen);
-        if (count == _boundCount && chosen[..count].SequenceEqual(_bound.AsSpan(0, count)))
+        Bind(lights, chosen[..count]);
+    }
+
+    /// <summary>Binds the <paramref name="chosen"/> lights (indices into <paramref name="lights"/>), at most <see cref="ShaderLibrary.MaxLights"/>.</summary>
+    public void Bind(ReadOnlySpan<LightSource> lights, ReadOnlySpan<int> chosen)
+    {
+        var count = chosen.Length;
+        if (count == _boundCount && chosen.SequenceEqual(_bound.AsSpan(0, count)))
         {
             return;
         }

@@ -15,16 +15,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderList _list = new();
     private readonly ShapeMeshes _meshes;
     private readonly SurfaceTextures _textures;
-    private readonly LitShader? _lit;
+    private readonly SceneShaders? _lit;
     private readonly OutlinePass _outlines;
     private readonly CullState _cull = new();
     private readonly SceneDrawContext _context;
     private readonly List<ISceneDrawable> _drawables = new();
     private readonly TerrainRenderers _terrains;
-    private readonly int _surfaceSizeLoc;
-    private readonly int _tilingLoc;
-    private readonly int _boxMapLoc;
-    private readonly int _mapOffsetLoc;
     private Material _material;
     private readonly DrawOrder _opaque = new();
     private readonly DrawOrder _transparent = new();
@@ -34,16 +30,8 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes = new ShapeMeshes();
         _textures = new SurfaceTextures();
-        _lit = LitShader.Load(ShaderLibrary.LitVertex, ShaderLibrary.LitFragment, "scene");
+        _lit = SceneShaders.Load();
         _material = Raylib.LoadMaterialDefault();
-        if (_lit is not null)
-        {
-            _material.Shader = _lit.Shader;
-            _surfaceSizeLoc = _lit.Location("surfaceSize");
-            _tilingLoc = _lit.Location("tiling");
-            _boxMapLoc = _lit.Location("boxMap");
-            _mapOffsetLoc = _lit.Location("mapOffset");
-        }
         _outlines = new OutlinePass(_meshes);
         _context = new SceneDrawContext(_cull) { Scene = _list };
         _terrains = new TerrainRenderers(this, _textures);
@@ -210,21 +198,10 @@ public sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.color);
         if (_lit is not null)
         {
-            Raylib.SetShaderValue(_lit.Shader, _surfaceSizeLoc, draw.WorldSize, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit.Shader, _tilingLoc, MathF.Max(0f, renderer.tiling), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit.Shader, _boxMapLoc, BoxMap(draw.Shape, renderer.tiling), ShaderUniformDataType.Int);
-            // Floor tiles are laid on the world's grid, so the slabs round the dig and the dig's own floor share their joints.
-            var offset = renderer.texture == SurfaceTexture.Tiles ? draw.Centre : Vector3.Zero;
-            Raylib.SetShaderValue(_lit.Shader, _mapOffsetLoc, offset, ShaderUniformDataType.Vec3);
-            _lit.BindLights(_list.Lights, draw.Centre, draw.Radius);
+            _material.Shader = _lit.Bind(_list.Lights, draw);
         }
         Raylib.DrawMesh(shape.Mesh, _material, RenderSpace.ModelMatrix(world));
     }
-
-    // Cube and quad have one normal per face, so the vertex stage can map them; the rounded shapes' mapping
-    // changes side inside a triangle and is worked out per fragment.
-    private static int BoxMap(PrimitiveShape shape, float tiling) =>
-        tiling <= 0f ? 0 : shape is PrimitiveShape.Cube or PrimitiveShape.Quad ? 1 : 2;
 
     internal static RlColor ToRaylib(Platform.Core.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 

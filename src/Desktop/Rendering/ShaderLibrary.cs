@@ -12,10 +12,15 @@ public static class ShaderLibrary
     /// Ambient plus the nearest point lights with range falloff, and distance fog toward the background. Written
     /// for a software rasterizer, where every fragment pays for each operation: squared distances instead of
     /// lengths, and the ranges uploaded as inverse squares, so no light costs a square root or a division.
+    /// A source that defines <c>LIGHT_COUNT</c> has the light loop unrolled to that many lights and no count uniform;
+    /// one that defines <c>FLAT_FACES</c> takes the normal as it comes, unit already from the vertex stage.
     /// </summary>
     public const string Lighting = """
         #define MAX_LIGHTS 4
+        #ifndef LIGHT_COUNT
         uniform int lightCount;
+        #define LIGHT_COUNT lightCount
+        #endif
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
         uniform float lightInvRangeSq[MAX_LIGHTS];
@@ -26,13 +31,17 @@ public static class ShaderLibrary
 
         vec3 sceneLight(vec3 pos, vec3 normal)
         {
+        #ifdef FLAT_FACES
+            vec3 n = normal;
+        #else
             vec3 n = normalize(normal);
+        #endif
             // Double-sided: a face seen from behind is lit as its other side.
             if (dot(n, viewPos - pos) < 0.0) n = -n;
             vec3 sum = ambientColor;
             for (int i = 0; i < MAX_LIGHTS; i++)
             {
-                if (i >= lightCount) break;
+                if (i >= LIGHT_COUNT) break;
                 vec3 d = lightPos[i] - pos;
                 float dd = dot(d, d);
                 float x2 = min(dd * lightInvRangeSq[i], 1.0);
@@ -78,7 +87,8 @@ public static class ShaderLibrary
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            // Unit here, so a shape whose faces are flat need not normalize per fragment.
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             meshPosition = vertexPosition;
             meshNormal = vertexNormal;
             fragTexCoord = boxMap == 1 ? boxUv(vertexPosition, vertexNormal) : vertexTexCoord;
@@ -111,12 +121,12 @@ public static class ShaderLibrary
 
     /// <summary>
     /// The scene's lit fragment stage: the albedo texture (its own uv, or box-mapped with <c>boxMap</c> 1 by the
-    /// vertex stage, 2 here for shapes with smooth normals, whose mapping switches sides inside a triangle).
+    /// vertex stage, or here with <c>FRAGMENT_BOX_MAP</c> for shapes with smooth normals, whose mapping switches
+    /// sides inside a triangle). Compiled through <see cref="LitFragmentVariant"/>.
     /// </summary>
     internal const string LitFragment = LitFragmentInputs + "\n" + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int boxMap;
         uniform vec3 surfaceSize;
         uniform float tiling;
         uniform vec3 mapOffset;
@@ -125,12 +135,37 @@ public static class ShaderLibrary
 
         void main()
         {
-            vec2 uv = boxMap == 2 ? boxUv(meshPosition, meshNormal) : fragTexCoord;
-            vec4 albedo = texture(texture0, uv) * colDiffuse;
+        #if defined(PLAIN_ALBEDO)
+            vec4 albedo = colDiffuse;
+        #elif defined(FRAGMENT_BOX_MAP)
+            vec4 albedo = texture(texture0, boxUv(meshPosition, meshNormal)) * colDiffuse;
+        #else
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+        #endif
             vec3 lit = albedo.rgb * sceneLight(fragPosition, fragNormal);
             finalColor = vec4(applyFog(lit, fragPosition), albedo.a);
         }
         """;
+
+    /// <summary>
+    /// <see cref="LitFragment"/> for exactly <paramref name="lightCount"/> lights, unrolled, with its albedo from
+    /// <paramref name="albedo"/>; <paramref name="flatFaces"/> for shapes with one normal per face. On a software rasterizer every fragment pays for a loop whose length is a
+    /// uniform, a texture read that multiplies by one, a branch on a uniform and each interpolated input it reads.
+    /// </summary>
+    internal static string LitFragmentVariant(int lightCount, LitAlbedo albedo, bool flatFaces)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lightCount);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(lightCount, MaxLights);
+        // Defines go right after the version line, which must come first.
+        var afterVersion = LitFragment.IndexOf('\n') + 1;
+        var defines = $"#define LIGHT_COUNT {lightCount}\n" + albedo switch
+        {
+            LitAlbedo.Plain => "#define PLAIN_ALBEDO\n",
+            LitAlbedo.FragmentBoxMap => "#define FRAGMENT_BOX_MAP\n",
+            _ => "",
+        } + (flatFaces ? "#define FLAT_FACES\n" : "");
+        return LitFragment.Insert(afterVersion, defines);
+    }
 
     // The hull is pushed out in screen space by a fixed number of pixels and pulled toward the camera a
     // little, so it shows around the silhouette even where the object lies flat on the floor.
