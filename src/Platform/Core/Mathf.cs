@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace CellDig.Platform.Core;
 
 /// <summary>Scalar helpers in single precision.</summary>
@@ -12,6 +14,11 @@ public static class Mathf
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
 
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
+
+    /// <summary>Clamp01 lane by lane, as Math.Clamp(v, 0, 1) behaves: below 0 gives 0, above 1 gives 1, anything else (−0, NaN) stays.</summary>
+    public static Vector<float> Clamp01(Vector<float> v) =>
+        Vector.ConditionalSelect(Vector.LessThan(v, Vector<float>.Zero), Vector<float>.Zero,
+            Vector.ConditionalSelect(Vector.GreaterThan(v, Vector<float>.One), Vector<float>.One, v));
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 

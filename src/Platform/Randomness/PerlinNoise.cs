@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace CellDig.Platform.Randomness;
 
 /// <summary>Two-dimensional improved Perlin noise (Perlin 2002), remapped to 0..1; 0.5 on the integer lattice.</summary>
@@ -77,6 +79,50 @@ public static class PerlinNoise
     }
 
     /// <summary>
+    /// <see cref="Column"/> for a run of whole-numbered columns, laid out field by field in one pooled buffer so a
+    /// row can be sampled several columns at a time. Dispose returns the buffer.
+    /// </summary>
+    public readonly struct ColumnRun : IDisposable
+    {
+        private readonly float[] _data;
+        private readonly int _count;
+
+        /// <summary>The columns <paramref name="scale"/> · x for x from <paramref name="first"/>, <paramref name="count"/> of them.</summary>
+        public ColumnRun(float scale, int first, int count)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(count);
+            _count = count;
+            _data = System.Buffers.ArrayPool<float>.Shared.Rent(4 * Math.Max(1, count));
+            for (var i = 0; i < count; i++)
+            {
+                var c = new Column(scale * (first + i));
+                _data[i] = c.Cell;
+                _data[count + i] = c.X;
+                _data[2 * count + i] = c.X1;
+                _data[3 * count + i] = c.U;
+            }
+        }
+
+        public int Count => _count;
+
+        internal ReadOnlySpan<float> Cells => _data.AsSpan(0, _count);
+
+        internal ReadOnlySpan<float> Xs => _data.AsSpan(_count, _count);
+
+        internal ReadOnlySpan<float> X1s => _data.AsSpan(2 * _count, _count);
+
+        internal ReadOnlySpan<float> Us => _data.AsSpan(3 * _count, _count);
+
+        public void Dispose()
+        {
+            if (_data is not null)
+            {
+                System.Buffers.ArrayPool<float>.Shared.Return(_data);
+            }
+        }
+    }
+
+    /// <summary>
     /// <see cref="Row"/> for columns sampled in order along the row: the lattice cell's gradients are looked up
     /// again only when x crosses into another cell, which at small scales is once in many samples. Bit for bit
     /// what <see cref="Row.Sample(float)"/> gives for the column's x.
@@ -95,23 +141,72 @@ public static class PerlinNoise
             _cell = float.NaN;
         }
 
-        public float Sample(in Column c)
+        public float Sample(in Column c) => Sample(c.Cell, c.X, c.X1, c.U);
+
+        /// <summary>
+        /// The noise of the columns <paramref name="start"/>, <paramref name="start"/> + 1, … of
+        /// <paramref name="run"/> into <paramref name="noise"/>, one per element; bit for bit <see cref="Sample(in Column)"/>.
+        /// </summary>
+        public void Sample(in ColumnRun run, int start, Span<float> noise)
         {
-            if (c.Cell != _cell)
+            var count = noise.Length;
+            ReadOnlySpan<float> cells = run.Cells.Slice(start, count), xs = run.Xs.Slice(start, count),
+                x1s = run.X1s.Slice(start, count), us = run.Us.Slice(start, count);
+            var i = 0;
+            var lanes = Vector<float>.Count;
+            if (Vector.IsHardwareAccelerated)
             {
-                _cell = c.Cell;
-                var p = s_perm;
-                var a = p[c.Xi] + _row.Yi;
-                var b = p[c.Xi + 1] + _row.Yi;
-                (_sxA0, _yA0) = Corner(p[a], _row.Y);
-                (_sxB0, _yB0) = Corner(p[b], _row.Y);
-                (_sxA1, _yA1) = Corner(p[a + 1], _row.Y1);
-                (_sxB1, _yB1) = Corner(p[b + 1], _row.Y1);
+                var v = new Vector<float>(_row.V);
+                for (; i <= count - lanes; i += lanes)
+                {
+                    // The cells only grow (or only shrink) along the run: equal ends mean one lattice cell for all
+                    // lanes, whose corners are then the same for each. A block across a cell edge goes one by one.
+                    if (cells[i] != cells[i + lanes - 1])
+                    {
+                        for (var k = i; k < i + lanes; k++)
+                        {
+                            noise[k] = Sample(cells[k], xs[k], x1s[k], us[k]);
+                        }
+                        continue;
+                    }
+                    EnterCell(cells[i]);
+                    Vector<float> x = new(xs[i..]), x1 = new(x1s[i..]), u = new(us[i..]);
+                    var n = Lerp(v,
+                        Lerp(u, (new Vector<float>(_sxA0) * x) + new Vector<float>(_yA0), (new Vector<float>(_sxB0) * x1) + new Vector<float>(_yB0)),
+                        Lerp(u, (new Vector<float>(_sxA1) * x) + new Vector<float>(_yA1), (new Vector<float>(_sxB1) * x1) + new Vector<float>(_yB1)));
+                    Core.Mathf.Clamp01((n + Vector<float>.One) * new Vector<float>(0.5f)).CopyTo(noise[i..]);
+                }
             }
+            for (; i < count; i++)
+            {
+                noise[i] = Sample(cells[i], xs[i], x1s[i], us[i]);
+            }
+        }
+
+        private float Sample(float cell, float x, float x1, float u)
+        {
+            EnterCell(cell);
             var n = Lerp(_row.V,
-                Lerp(c.U, (_sxA0 * c.X) + _yA0, (_sxB0 * c.X1) + _yB0),
-                Lerp(c.U, (_sxA1 * c.X) + _yA1, (_sxB1 * c.X1) + _yB1));
+                Lerp(u, (_sxA0 * x) + _yA0, (_sxB0 * x1) + _yB0),
+                Lerp(u, (_sxA1 * x) + _yA1, (_sxB1 * x1) + _yB1));
             return Math.Clamp((n + 1f) * 0.5f, 0f, 1f);
+        }
+
+        private void EnterCell(float cell)
+        {
+            if (cell == _cell)
+            {
+                return;
+            }
+            _cell = cell;
+            var xi = (int)(long)cell & 255;
+            var p = s_perm;
+            var a = p[xi] + _row.Yi;
+            var b = p[xi + 1] + _row.Yi;
+            (_sxA0, _yA0) = Corner(p[a], _row.Y);
+            (_sxB0, _yB0) = Corner(p[b], _row.Y);
+            (_sxA1, _yA1) = Corner(p[a + 1], _row.Y1);
+            (_sxB1, _yB1) = Corner(p[b + 1], _row.Y1);
         }
 
         // Multiplying by ±1 is exact, so ±1·x + ±y is bit for bit Grad's (±x) + (±y).
@@ -122,6 +217,9 @@ public static class PerlinNoise
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
     private static float Lerp(float t, float a, float b) => a + t * (b - a);
+
+    // Written apart, not fused: the same roundings as the scalar Lerp.
+    private static Vector<float> Lerp(Vector<float> t, Vector<float> a, Vector<float> b) => a + (t * (b - a));
 
     private static float Grad(int hash, float x, float y) => ((hash & 1) == 0 ? x : -x) + ((hash & 2) == 0 ? y : -y);
 

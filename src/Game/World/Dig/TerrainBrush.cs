@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using CellDig.Platform.Core;
 using CellDig.Platform.Randomness;
 using CellDig.Platform.Terrain;
 
@@ -54,11 +55,8 @@ public static class TerrainBrush
             int z1 = Math.Max(digH ? hw.Z0 + hw.Height : int.MinValue, digA ? aw.Z0 + aw.Height : int.MinValue);
             float hr = hw.Radius;
             // The noise's x half is the same on every row: worked out once per column of the union.
-            var columns = ArrayPool<PerlinNoise.Column>.Shared.Rent(x1 - x0);
-            for (var x = x0; x < x1; x++)
-            {
-                columns[x - x0] = new PerlinNoise.Column(noiseScale * x);
-            }
+            using var columns = new PerlinNoise.ColumnRun(noiseScale, x0, x1 - x0);
+            var noise = ArrayPool<float>.Shared.Rent(x1 - x0);
             for (var z = z0; z < z1; z++)
             {
                 int hj = z - hw.Z0, aj = z - aw.Z0;
@@ -72,35 +70,21 @@ public static class TerrainBrush
                 }
                 int from = !rowH ? ax0 : !rowA ? hx0 : Math.Min(hx0, ax0);
                 int to = !rowH ? ax1 : !rowA ? hx1 : Math.Max(hx1, ax1);
-                var noise = new PerlinNoise.RowWalker(noiseScale * z);
-                int hdj = hj - hw.Height / 2, hRow = hj * hw.Width - hw.X0, aRow = aj * aw.Width - aw.X0;
-                for (var x = from; x < to; x++)
+                // One sample per column of the row's union; a gap between the spans is sampled but not used.
+                var rowNoise = noise.AsSpan(0, to - from);
+                new PerlinNoise.RowWalker(noiseScale * z).Sample(columns, from - x0, rowNoise);
+                if (rowH)
                 {
-                    bool inH = x >= hx0 && x < hx1, inA = x >= ax0 && x < ax1;
-                    if (!inH && !inA)
-                    {
-                        continue;
-                    }
-                    var n = noise.Sample(in columns[x - x0]);
-                    if (!(n > noiseThreshold))
-                    {
-                        continue;
-                    }
-                    if (inH)
-                    {
-                        int di = x - hw.X0 - hw.Width / 2;
-                        var hd = MathF.Sqrt(di * di + hdj * hdj);
-                        heights[hRow + x] -= Math.Clamp((1f - hd / hr) * n, 0f, 1f) * digDepth;
-                    }
-                    if (inA)
-                    {
-                        var a = (aRow + x) * layers;
-                        alphas[a] = 0f;
-                        alphas[a + 1] = 1f;
-                    }
+                    LowerRow(heights.AsSpan(hj * hw.Width + hx0 - hw.X0, hx1 - hx0), rowNoise.Slice(hx0 - from, hx1 - hx0),
+                        hx0 - hw.X0 - hw.Width / 2, hj - hw.Height / 2, hr, digDepth, noiseThreshold);
+                }
+                if (rowA)
+                {
+                    PaintRow(alphas.AsSpan((aj * aw.Width + ax0 - aw.X0) * layers, (ax1 - ax0) * layers), rowNoise.Slice(ax0 - from, ax1 - ax0),
+                        layers, noiseThreshold);
                 }
             }
-            ArrayPool<PerlinNoise.Column>.Shared.Return(columns);
+            ArrayPool<float>.Shared.Return(noise);
             if (digH)
             {
                 terrainData.SetHeights(hw.X0, hw.Z0, hw.Width, hw.Height, heights);
@@ -119,6 +103,53 @@ public static class TerrainBrush
             if (digA)
             {
                 ArrayPool<float>.Shared.Return(alphas);
+            }
+        }
+    }
+
+    // One row of the height window: the cells di, di + 1, … from the middle on row dj, each with its noise.
+    private static void LowerRow(Span<float> heights, ReadOnlySpan<float> noise, int di, int dj,
+        float hr, float digDepth, float noiseThreshold)
+    {
+        var i = 0;
+        var lanes = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated)
+        {
+            // The scalar steps below, lane by lane and unfused, so every rounding is the same.
+            Vector<float> r = new(hr), depth = new(digDepth), threshold = new(noiseThreshold);
+            var dj2 = new Vector<int>(dj * dj);
+            for (; i <= heights.Length - lanes; i += lanes)
+            {
+                var d = new Vector<int>(di + i) + Vector<int>.Indices;
+                var hd = Vector.SquareRoot(Vector.ConvertToSingle((d * d) + dj2));
+                var n = new Vector<float>(noise[i..]);
+                var h = new Vector<float>(heights[i..]);
+                var lowered = h - (Mathf.Clamp01((Vector<float>.One - (hd / r)) * n) * depth);
+                Vector.ConditionalSelect(Vector.GreaterThan(n, threshold), lowered, h).CopyTo(heights[i..]);
+            }
+        }
+        for (; i < heights.Length; i++)
+        {
+            var n = noise[i];
+            if (n > noiseThreshold)
+            {
+                int d = di + i;
+                var hd = MathF.Sqrt(d * d + dj * dj);
+                heights[i] -= Math.Clamp((1f - hd / hr) * n, 0f, 1f) * digDepth;
+            }
+        }
+    }
+
+    // One row of the alpha window, layers per cell: dug cells become all soil (layer 0 off, layer 1 on).
+    private static void PaintRow(Span<float> alphas, ReadOnlySpan<float> noise, int layers, float noiseThreshold)
+    {
+        for (var i = 0; i < noise.Length; i++)
+        {
+            if (noise[i] > noiseThreshold)
+            {
+                var a = alphas.Slice(i * layers, 2);
+                a[0] = 0f;
+                a[1] = 1f;
             }
         }
     }

@@ -80,4 +80,28 @@ public sealed class PerlinNoiseTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(0.03f, 0, 0, 129)]
+    [InlineData(0.03f, -200, 37, 61)]
+    [InlineData(0.2f, -40, 3, 29)]
+    [InlineData(1.7f, -300, 11, 17)]
+    [InlineData(-0.5f, 250, 0, 40)]
+    [InlineData(0.03f, 10, 5, 3)]
+    public void ColumnRunsGiveBitForBitThePointSamplesOverAnyPartOfTheRun(float scale, int first, int start, int count)
+    {
+        // Whole blocks within one lattice cell, blocks across a cell edge and the short tail all meet the point samples.
+        using var run = new PerlinNoise.ColumnRun(scale, first, start + count + 5);
+        var noise = new float[count];
+        for (var row = -40; row < 40; row += 7)
+        {
+            new PerlinNoise.RowWalker(scale * row).Sample(run, start, noise);
+            for (var k = 0; k < count; k++)
+            {
+                var expected = PerlinNoise.Sample(scale * (first + start + k), scale * row);
+                Assert.True(BitConverter.SingleToInt32Bits(expected) == BitConverter.SingleToInt32Bits(noise[k]),
+                    $"scale {scale}, cell ({first + start + k}, {row}): {noise[k]:R} instead of {expected:R}");
+            }
+        }
+    }
 }
