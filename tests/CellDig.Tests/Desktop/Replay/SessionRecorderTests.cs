@@ -112,4 +112,27 @@ public sealed class SessionRecorderTests : IDisposable
         // The clip shows the last 20 s: frame 1800 (at 30 s) onwards, index 1799.
         Assert.Equal(1799, JsonSerializer.Deserialize(clipped[0], RecordingJson.Default.RecordingHeader)!.ShowFrom);
     }
+
+    [Fact]
+    public void AnHourOfPlayKeepsAFewBytesAFrame()
+    {
+        // An hour at 60 frames a second: mouse looks and walking in bursts, as a player's input arrives; the file is not written.
+        var input = new InputState();
+        var random = new Random(5);
+        const int frames = 216_000;
+        using var recorder = SessionRecorder.Create(null, new RecordingHeader { Seed = 1 }, keep: true);
+        for (var i = 1; i <= frames; i++)
+        {
+            var looking = i / 90 % 3 == 0;
+            // Whole pixels of mouse motion times the look scale.
+            input.SetAxis("Mouse X", looking ? random.Next(-12, 13) * 0.05f : 0f);
+            input.SetAxis("Mouse Y", looking ? random.Next(-4, 5) * 0.05f : 0f);
+            input.SetKeyHeld(KeyCode.W, i / 240 % 2 == 0);
+            recorder.Frame(random.Next(16_200, 17_200) / 1e6f, input, new Vector2(1280f, 720f), []);
+            recorder.Stepped(i, i / 60.0);
+            input.EndFrame();
+        }
+        // The lines compress about tenfold; their index must not cost more than they do (16 bytes a line did).
+        Assert.InRange(recorder.KeptBytes / (double)frames, 0, 10);
+    }
 }
