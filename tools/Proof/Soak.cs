@@ -63,6 +63,9 @@ public static class Soak
             Thread.Sleep(2000);
         }
         var (code, err) = run.Wait(TimeSpan.FromMinutes(1));
+        // Every sample, for a closer look than the table's one per interval.
+        File.WriteAllLines(Path.Combine(workDir, "resident.csv"),
+            rss.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.UnixMs},{s.Kb}")).Prepend("unix_ms,resident_kb"));
         var frames = File.Exists(frameLog) ? FrameLog.Read(frameLog) : [];
         var gameMinutes = frames.Count / 3600.0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
