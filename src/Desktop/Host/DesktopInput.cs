@@ -78,8 +78,11 @@ public sealed class DesktopInput
             return;
         }
 
-        foreach (var (_, code) in KeyTable.All)
+        // By index: a foreach over the read-only list would allocate an enumerator every frame.
+        var keys = KeyTable.All;
+        for (var k = 0; k < keys.Count; k++)
         {
+            var code = keys[k].Code;
             if (code == KeyCode.Escape)
             {
                 continue;

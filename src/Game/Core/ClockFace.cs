@@ -28,6 +28,7 @@ internal sealed class ClockFace(string prefix = "", string suffix = "")
         return _text;
     }
 
+    // Formatted straight into the one string: no boxed numbers, no pieces to join.
     private string Format(long whole) =>
-        prefix + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60) + suffix;
+        string.Create(CultureInfo.InvariantCulture, $"{prefix}{whole / 60:00}:{whole % 60:00}{suffix}");
 }

@@ -21,16 +21,26 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     }
 
     /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA" or a common colour name.</summary>
-    public static bool TryParseHtml(string text, out Color color)
+    public static bool TryParseHtml(string text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <inheritdoc cref="TryParseHtml(string, out Color)"/>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = white;
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return false;
         }
         if (text[0] != '#')
         {
-            switch (text.ToLowerInvariant())
+            // No name is longer than this; lowering keeps the length, so a longer text names no colour.
+            Span<char> lower = stackalloc char[6];
+            if (text.Length > lower.Length)
+            {
+                return false;
+            }
+            lower = lower[..text.ToLowerInvariant(lower)];
+            switch (lower)
             {
                 case "white": color = white; return true;
                 case "black": color = black; return true;
@@ -44,7 +54,7 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
                 default: return false;
             }
         }
-        var hex = text.AsSpan(1);
+        var hex = text[1..];
         if (hex.Length == 3)
         {
             Span<char> six = stackalloc char[6] { hex[0], hex[0], hex[1], hex[1], hex[2], hex[2] };

@@ -82,18 +82,20 @@ public sealed partial class Engine
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b.Awake, b, nameof(Behaviour.Awake));
+            Run(b, Hook.Awake);
         }
         if (b.enabled && !b.EnabledCalled && b.IsAlive && b.gameObject.activeInHierarchy)
         {
             b.EnabledCalled = true;
-            Guard(b.OnEnable, b, nameof(Behaviour.OnEnable));
+            Run(b, Hook.OnEnable);
         }
     }
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
-        foreach (var c in go.Components.ToArray())
+        // A snapshot: a callback may add or remove components.
+        using var components = new Snapshot<Component>(go.Components);
+        foreach (var c in components.Items)
         {
             c.OnActiveChanged(active);
             if (c is not Behaviour b || IsPending(b))
@@ -110,7 +112,7 @@ public sealed partial class Engine
                 if (b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Guard(b.OnDisable, b, nameof(Behaviour.OnDisable));
+                    Run(b, Hook.OnDisable);
                 }
             }
         }
@@ -125,12 +127,12 @@ public sealed partial class Engine
         if (b.enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Guard(b.OnEnable, b, nameof(Behaviour.OnEnable));
+            Run(b, Hook.OnEnable);
         }
         else if (!b.enabled && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Guard(b.OnDisable, b, nameof(Behaviour.OnDisable));
+            Run(b, Hook.OnDisable);
         }
     }
 
@@ -170,7 +172,7 @@ public sealed partial class Engine
                 if (c is Behaviour b && b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Guard(b.OnDisable, b, nameof(Behaviour.OnDisable));
+                    Run(b, Hook.OnDisable);
                 }
                 FinishComponent(c);
                 c.gameObject.RemoveComponent(c);
@@ -200,7 +202,7 @@ public sealed partial class Engine
             Scheduler.Forget(b);
             if (b.Awoken)
             {
-                Guard(b.OnDestroy, b, nameof(Behaviour.OnDestroy));
+                Run(b, Hook.OnDestroy);
             }
             _behavioursDirty = true;
             _pendingAwake.Remove(b);
@@ -274,16 +276,23 @@ public sealed partial class Engine
         return null;
     }
 
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    // By index over the scenes' own lists: a walk through an enumerator per object would allocate for every object
+    // (a camera or a shovel looked up when a label shows or a stroke starts).
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class =>
+        FindIn<T>(ActiveScene.Objects, includeInactive) ?? FindIn<T>(PersistentScene.Objects, includeInactive);
+
+    private static T? FindIn<T>(List<GameObject> objects, bool includeInactive) where T : class
     {
-        foreach (var go in LoadedObjects())
+        foreach (var go in objects)
         {
             if (!go.IsAlive || (!includeInactive && !go.activeInHierarchy))
             {
                 continue;
             }
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && c.IsAlive && (includeInactive || c is not Behaviour { enabled: false }))
                 {
                     return t;
@@ -296,20 +305,27 @@ public sealed partial class Engine
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var go in LoadedObjects())
+        AddAll(ActiveScene.Objects, includeInactive, list);
+        AddAll(PersistentScene.Objects, includeInactive, list);
+        return list;
+    }
+
+    private static void AddAll<T>(List<GameObject> objects, bool includeInactive, List<T> list) where T : class
+    {
+        foreach (var go in objects)
         {
             if (!go.IsAlive || (!includeInactive && !go.activeInHierarchy))
             {
                 continue;
             }
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T t && c.IsAlive)
+                if (components[i] is T t && components[i].IsAlive)
                 {
                     list.Add(t);
                 }
             }
         }
-        return list;
     }
 }

@@ -308,7 +308,7 @@ public sealed partial class Engine
             if (!b.Started && b.isActiveAndEnabled)
             {
                 b.Started = true;
-                Guard(b.Start, b, nameof(Behaviour.Start));
+                Run(b, Hook.Start);
             }
         }
     }
@@ -386,11 +386,75 @@ public sealed partial class Engine
         }
         catch (Exception ex)
         {
-            ErrorCount++;
-            var who = owner is null ? "" : $" of '{owner.name}' ({owner.GetType().Name})";
-            Log.Error($"{what}{who} failed: {ex}");
+            Failed(what, owner, ex);
         }
     }
+
+    private void Failed(string what, Behaviour? owner, Exception ex)
+    {
+        ErrorCount++;
+        var who = owner is null ? "" : $" of '{owner.name}' ({owner.GetType().Name})";
+        Log.Error($"{what}{who} failed: {ex}");
+    }
+
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>A lifecycle call guarded as <see cref="Guard"/> is, without a delegate per call: showing a panel calls these for each of its behaviours.</summary>
+    private void Run(Behaviour b, Hook hook)
+    {
+        using var running = new RunningScope(this);
+        if (RethrowExceptions)
+        {
+            Invoke(b, hook);
+            return;
+        }
+        try
+        {
+            Invoke(b, hook);
+        }
+        catch (Exception ex)
+        {
+            Failed(HookName(hook), b, ex);
+        }
+    }
+
+    private static void Invoke(Behaviour b, Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Awake:
+                b.Awake();
+                break;
+            case Hook.OnEnable:
+                b.OnEnable();
+                break;
+            case Hook.Start:
+                b.Start();
+                break;
+            case Hook.OnDisable:
+                b.OnDisable();
+                break;
+            default:
+                b.OnDestroy();
+                break;
+        }
+    }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.Awake => nameof(Behaviour.Awake),
+        Hook.OnEnable => nameof(Behaviour.OnEnable),
+        Hook.Start => nameof(Behaviour.Start),
+        Hook.OnDisable => nameof(Behaviour.OnDisable),
+        _ => nameof(Behaviour.OnDestroy),
+    };
 
     private void CompactBehaviours()
     {

@@ -168,7 +168,8 @@ public sealed class GameObject : EngineObject
         }
         _activeInHierarchy = now;
         scene.Engine.OnActiveChanged(this, now);
-        foreach (var child in transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(transform.Children);
+        foreach (var child in children.Items)
         {
             child.gameObject.RefreshActiveInHierarchy();
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using CellDig.Platform.Core;
 
 namespace CellDig.Platform.UI;
@@ -20,9 +19,11 @@ public static class RichText
         Size,
     }
 
+    /// <summary>A stretch of the source: literal text or one tag.</summary>
     private struct Token
     {
-        public string Raw;
+        public int Start;
+        public int Length;
         public TagKind Kind;
         public bool Closing;
         public bool Valid;
@@ -32,26 +33,52 @@ public static class RichText
 
     private readonly record struct Style(Color? color, bool bold, int? size);
 
+    /// <summary>The parse's working lists, kept per thread: a text re-parsed every second allocates none.</summary>
+    [ThreadStatic]
+    private static Scratch? s_scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<Token> Tokens = new();
+        public readonly Stack<Style> Styles = new();
+        public readonly Stack<int> Open = new();
+    }
+
     public static IReadOnlyList<TextRun> Parse(string? source)
     {
         var runs = new List<TextRun>();
+        Parse(source, runs, new LayoutStrings());
+        return runs;
+    }
+
+    /// <summary>Parses into <paramref name="runs"/> (cleared first), the runs' strings taken from <paramref name="strings"/>.</summary>
+    internal static void Parse(string? source, List<TextRun> runs, LayoutStrings strings)
+    {
+        runs.Clear();
         if (string.IsNullOrEmpty(source))
         {
-            return runs;
+            return;
         }
-        var tokens = Tokenize(source);
-        MatchTags(tokens);
-        var styles = new Stack<Style>();
+        var scratch = s_scratch ??= new Scratch();
+        var tokens = scratch.Tokens;
+        var styles = scratch.Styles;
+        tokens.Clear();
+        styles.Clear();
+        Tokenize(source, tokens);
+        MatchTags(tokens, scratch.Open);
         var style = new Style(null, false, null);
-        var pending = new StringBuilder();
+        // Literal tokens between two tags that take effect are one stretch of the source.
+        var pendingStart = 0;
+        var pendingEnd = 0;
         foreach (var t in tokens)
         {
             if (t.Kind == TagKind.None || !t.Valid)
             {
-                pending.Append(t.Raw);
+                pendingEnd = t.Start + t.Length;
                 continue;
             }
-            Flush(runs, pending, style);
+            Flush(runs, source, pendingStart, pendingEnd, style, strings);
+            pendingStart = pendingEnd = t.Start + t.Length;
             if (t.Closing)
             {
                 style = styles.Pop();
@@ -65,8 +92,7 @@ public static class RichText
                 _ => style with { size = t.Size },
             };
         }
-        Flush(runs, pending, style);
-        return runs;
+        Flush(runs, source, pendingStart, pendingEnd, style, strings);
     }
 
     /// <summary>The text as it reads on screen, without the tags that take effect.</summary>
@@ -76,31 +102,28 @@ public static class RichText
         return runs.Count == 1 ? runs[0].text : string.Concat(runs.Select(static r => r.text));
     }
 
-    private static void Flush(List<TextRun> runs, StringBuilder pending, Style style)
+    private static void Flush(List<TextRun> runs, string source, int start, int end, Style style, LayoutStrings strings)
     {
-        if (pending.Length == 0)
+        if (end > start)
         {
-            return;
+            runs.Add(new TextRun(strings.Slice(source, start, end - start), style.color, style.bold, style.size));
         }
-        runs.Add(new TextRun(pending.ToString(), style.color, style.bold, style.size));
-        pending.Clear();
     }
 
-    private static List<Token> Tokenize(string s)
+    private static void Tokenize(string s, List<Token> tokens)
     {
-        var tokens = new List<Token>();
         var i = 0;
         while (i < s.Length)
         {
             var open = s.IndexOf('<', i);
             if (open < 0)
             {
-                tokens.Add(new Token { Raw = s[i..] });
+                tokens.Add(new Token { Start = i, Length = s.Length - i });
                 break;
             }
             if (open > i)
             {
-                tokens.Add(new Token { Raw = s[i..open] });
+                tokens.Add(new Token { Start = i, Length = open - i });
             }
             var close = s.IndexOf('>', open + 1);
             var nextOpen = s.IndexOf('<', open + 1);
@@ -108,40 +131,40 @@ public static class RichText
             {
                 // A '<' that starts no tag is plain text.
                 var end = nextOpen < 0 ? s.Length : nextOpen;
-                tokens.Add(new Token { Raw = s[open..end] });
+                tokens.Add(new Token { Start = open, Length = end - open });
                 i = end;
                 continue;
             }
-            tokens.Add(ReadTag(s[open..(close + 1)]));
+            tokens.Add(ReadTag(s, open, close + 1 - open));
             i = close + 1;
         }
-        return tokens;
     }
 
-    private static Token ReadTag(string raw)
+    private static Token ReadTag(string s, int start, int length)
     {
-        var token = new Token { Raw = raw };
-        var body = raw[1..^1];
+        var token = new Token { Start = start, Length = length };
+        var body = s.AsSpan(start + 1, length - 2);
         if (body.StartsWith('/'))
         {
             token.Closing = true;
             token.Kind = NameKind(body[1..]);
             return token;
         }
-        var eq = body.IndexOf('=', StringComparison.Ordinal);
+        var eq = body.IndexOf('=');
         var name = eq < 0 ? body : body[..eq];
-        var value = eq < 0 ? null : body[(eq + 1)..].Trim('"', '\'');
+        var hasValue = eq >= 0;
+        var value = hasValue ? body[(eq + 1)..].Trim("\"'") : default;
         var kind = NameKind(name);
         switch (kind)
         {
-            case TagKind.Bold when value is null:
+            case TagKind.Bold when !hasValue:
                 token.Kind = kind;
                 break;
-            case TagKind.Color when value is not null && Color.TryParseHtml(value, out var c):
+            case TagKind.Color when hasValue && Color.TryParseHtml(value, out var c):
                 token.Kind = kind;
                 token.Color = c;
                 break;
-            case TagKind.Size when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= MaxSize:
+            case TagKind.Size when hasValue && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= MaxSize:
                 token.Kind = kind;
                 token.Size = n;
                 break;
@@ -149,18 +172,28 @@ public static class RichText
         return token;
     }
 
-    private static TagKind NameKind(string name) => name.ToLowerInvariant() switch
+    private static TagKind NameKind(ReadOnlySpan<char> name)
     {
-        "b" => TagKind.Bold,
-        "color" => TagKind.Color,
-        "size" => TagKind.Size,
-        _ => TagKind.None,
-    };
+        // Lowering keeps the length: a name longer than the longest tag is none of them.
+        Span<char> lower = stackalloc char[5];
+        if (name.Length > lower.Length)
+        {
+            return TagKind.None;
+        }
+        lower = lower[..name.ToLowerInvariant(lower)];
+        return lower switch
+        {
+            "b" => TagKind.Bold,
+            "color" => TagKind.Color,
+            "size" => TagKind.Size,
+            _ => TagKind.None,
+        };
+    }
 
     /// <summary>Marks each opening tag valid only with a closing tag of its kind at the same depth.</summary>
-    private static void MatchTags(List<Token> tokens)
+    private static void MatchTags(List<Token> tokens, Stack<int> open)
     {
-        var open = new Stack<int>();
+        open.Clear();
         for (var i = 0; i < tokens.Count; i++)
         {
             var t = tokens[i];

@@ -5,8 +5,13 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private bool _richText = true;
-    private IReadOnlyList<TextRun>? _runs;
+    // The runs and the layout keep their storage across changes of the text: a clock ticking every second
+    // lays itself out again in the same lists.
+    private readonly List<TextRun> _runs = new();
+    private readonly LayoutStrings _strings = new();
+    private bool _runsValid;
     private TextLayout? _layout;
+    private bool _layoutValid;
 
     public string text
     {
@@ -50,23 +55,46 @@ public sealed class Text : Graphic
     public string PlainText => _richText ? string.Concat(GetRuns().Select(static r => r.text)) : _text;
 
     /// <summary>The styled runs, parsed once per change of the text.</summary>
-    public IReadOnlyList<TextRun> GetRuns() =>
-        _runs ??= _richText ? RichText.Parse(_text) : (_text.Length == 0 ? Array.Empty<TextRun>() : new[] { new TextRun(_text, null, false, null) });
+    public IReadOnlyList<TextRun> GetRuns()
+    {
+        if (!_runsValid)
+        {
+            _runsValid = true;
+            if (_richText)
+            {
+                RichText.Parse(_text, _runs, _strings);
+            }
+            else
+            {
+                _runs.Clear();
+                if (_text.Length > 0)
+                {
+                    _runs.Add(new TextRun(_text, null, false, null));
+                }
+            }
+        }
+        return _runs;
+    }
 
-    /// <summary>Lines and segments for a rectangle of the given size (reference pixels); cached while nothing changes.</summary>
+    /// <summary>
+    /// Lines and segments for a rectangle of the given size (reference pixels); cached while nothing changes.
+    /// The layout is this text's own and is laid out anew in place when the text or the key changes.
+    /// </summary>
     public TextLayout GetLayout(ITextMeasurer measurer, float width, float height)
     {
         var key = new TextLayout.Key(measurer, width, height, fontSize, alignment, fontStyle, lineSpacing, horizontalOverflow);
-        if (_layout is null || _layout.CacheKey != key)
+        _layout ??= new TextLayout();
+        if (!_layoutValid || _layout.CacheKey != key)
         {
-            _layout = TextLayout.Build(GetRuns(), key);
+            _layout.Rebuild(GetRuns(), key, _strings);
+            _layoutValid = true;
         }
         return _layout;
     }
 
     private void Invalidate()
     {
-        _runs = null;
-        _layout = null;
+        _runsValid = false;
+        _layoutValid = false;
     }
 }

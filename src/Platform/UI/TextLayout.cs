@@ -1,60 +1,84 @@
-using System.Text;
-
 namespace CellDig.Platform.UI;
 
 /// <summary>Rich-text runs broken into lines (at '\n' and, when wrapping, between words) and aligned in a rectangle.</summary>
 public sealed class TextLayout
 {
-    private TextLayout(Key key, List<TextSegment> segments, int lineCount, float width, float height)
-    {
-        CacheKey = key;
-        Segments = segments;
-        LineCount = lineCount;
-        Width = width;
-        Height = height;
-    }
+    private readonly List<TextSegment> _segments = new();
+    private readonly Builder _builder;
+
+    internal TextLayout() => _builder = new Builder(this);
 
     /// <summary>What a layout depends on besides the runs.</summary>
     public readonly record struct Key(ITextMeasurer measurer, float width, float height, int fontSize, TextAnchor alignment,
         FontStyle fontStyle, float lineSpacing, HorizontalWrapMode wrap);
 
-    public Key CacheKey { get; }
+    public Key CacheKey { get; private set; }
 
-    public IReadOnlyList<TextSegment> Segments { get; }
+    public IReadOnlyList<TextSegment> Segments => _segments;
 
-    public int LineCount { get; }
+    public int LineCount { get; private set; }
 
     /// <summary>Width of the widest line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>Height of all lines together.</summary>
-    public float Height { get; }
+    public float Height { get; private set; }
 
     public static TextLayout Build(IReadOnlyList<TextRun> runs, Key key)
     {
-        var b = new Builder(key);
-        foreach (var run in runs)
-        {
-            b.Add(run);
-        }
-        return b.Finish();
+        var layout = new TextLayout();
+        layout.Rebuild(runs, key, new LayoutStrings());
+        return layout;
     }
 
-    private sealed class Builder
+    /// <summary>Lays the runs out again in this layout's own lists, its strings taken from <paramref name="strings"/>.</summary>
+    internal void Rebuild(IReadOnlyList<TextRun> runs, Key key, LayoutStrings strings)
     {
-        private readonly Key _key;
-        private readonly List<TextSegment> _done = new();
+        CacheKey = key;
+        _builder.Start(key, strings);
+        // By index: a foreach over the read-only list would allocate an enumerator.
+        for (var i = 0; i < runs.Count; i++)
+        {
+            _builder.Add(runs[i]);
+        }
+        _builder.Finish();
+    }
+
+    private sealed class Builder(TextLayout layout)
+    {
+        private readonly List<TextSegment> _done = layout._segments;
         private readonly List<TextSegment> _line = new();
         private readonly List<float> _lineWidths = new();
         private readonly List<(int first, float top, float height)> _lines = new();
-        private readonly StringBuilder _piece = new();
+        private Key _key;
+        private LayoutStrings _strings = null!;
         private float _x;
         private float _top;
         private bool _softBreak;
 
-        public Builder(Key key) => _key = key;
+        // The last segment of the line is open while pieces of its style follow; its text is made once it closes.
+        private char[] _open = new char[64];
+        private int _openLength;
+        private string? _openSource;
+        private int _openStart;
+        private bool _openWhole;
 
         private bool Wraps => _key.wrap == HorizontalWrapMode.Wrap && _key.width > 0;
+
+        public void Start(Key key, LayoutStrings strings)
+        {
+            _key = key;
+            _strings = strings;
+            strings.Next();
+            _done.Clear();
+            _line.Clear();
+            _lineWidths.Clear();
+            _lines.Clear();
+            _x = 0;
+            _top = 0;
+            _softBreak = false;
+            _openLength = 0;
+        }
 
         public void Add(TextRun run)
         {
@@ -77,87 +101,115 @@ public sealed class TextLayout
                 {
                     j++;
                 }
-                var word = s[i..j];
+                var start = i;
                 i = j;
                 if (isSpace)
                 {
                     // Spaces that a wrap carried to the start of a line are dropped.
                     if (_line.Count > 0 || !_softBreak)
                     {
-                        Place(word, run, size, bold);
+                        Place(s, start, j - start, run, size, bold);
                     }
                     continue;
                 }
-                PlaceWord(word, run, size, bold);
+                PlaceWord(s, start, j - start, run, size, bold);
             }
         }
 
-        private void PlaceWord(string word, TextRun run, int size, bool bold)
+        private void PlaceWord(string s, int start, int length, TextRun run, int size, bool bold)
         {
-            var w = _key.measurer.Measure(word, size, bold);
+            var w = _key.measurer.Measure(_strings.Slice(s, start, length), size, bold);
             if (Wraps && _x > 0 && _x + w > _key.width)
             {
                 EndLine(soft: true);
             }
             if (!Wraps || w <= _key.width)
             {
-                Place(word, run, size, bold);
+                Place(s, start, length, run, size, bold);
                 return;
             }
             // A word wider than the whole line is broken between letters.
-            _piece.Clear();
-            foreach (var ch in word)
+            var pieceStart = start;
+            for (var k = start; k < start + length; k++)
             {
-                var next = _piece.ToString() + ch;
-                if (_piece.Length > 0 && _x + _key.measurer.Measure(next, size, bold) > _key.width)
+                var pieceLength = k - pieceStart;
+                if (pieceLength > 0 && _x + _key.measurer.Measure(_strings.Slice(s, pieceStart, pieceLength + 1), size, bold) > _key.width)
                 {
-                    Place(_piece.ToString(), run, size, bold);
+                    Place(s, pieceStart, pieceLength, run, size, bold);
                     EndLine(soft: true);
-                    _piece.Clear();
+                    pieceStart = k;
                 }
-                _piece.Append(ch);
             }
-            Place(_piece.ToString(), run, size, bold);
+            Place(s, pieceStart, start + length - pieceStart, run, size, bold);
         }
 
-        private void Place(string piece, TextRun run, int size, bool bold)
+        private void Place(string s, int start, int length, TextRun run, int size, bool bold)
         {
-            var w = _key.measurer.Measure(piece, size, bold);
+            var w = _key.measurer.Measure(_strings.Slice(s, start, length), size, bold);
             if (_line.Count > 0)
             {
                 var last = _line[^1];
                 if (last.size == size && last.bold == bold && last.color == run.color)
                 {
-                    _line[^1] = last with { text = last.text + piece };
+                    Append(s, start, length);
                     _x += w;
                     return;
                 }
+                CloseOpen();
             }
-            _line.Add(new TextSegment(piece, _x, 0, size, run.color, bold));
+            _line.Add(new TextSegment("", _x, 0, size, run.color, bold));
+            _openLength = 0;
+            _openSource = s;
+            _openStart = start;
+            _openWhole = true;
+            Append(s, start, length);
             _x += w;
+        }
+
+        private void Append(string s, int start, int length)
+        {
+            // Pieces that follow on in one run's text keep the segment a stretch of it.
+            _openWhole &= ReferenceEquals(s, _openSource) && start == _openStart + _openLength;
+            if (_openLength + length > _open.Length)
+            {
+                Array.Resize(ref _open, Math.Max(_open.Length * 2, _openLength + length));
+            }
+            s.AsSpan(start, length).CopyTo(_open.AsSpan(_openLength));
+            _openLength += length;
+        }
+
+        /// <summary>Gives the open segment its text.</summary>
+        private void CloseOpen()
+        {
+            var text = _openWhole ? _strings.Slice(_openSource!, _openStart, _openLength) : _strings.Get(_open.AsSpan(0, _openLength));
+            _line[^1] = _line[^1] with { text = text };
         }
 
         private void EndLine(bool soft = false)
         {
-            var height = _key.fontSize * 1f;
-            foreach (var seg in _line)
+            if (_line.Count > 0)
             {
-                height = MathF.Max(height, seg.size);
+                CloseOpen();
+            }
+            var height = _key.fontSize * 1f;
+            for (var k = 0; k < _line.Count; k++)
+            {
+                height = MathF.Max(height, _line[k].size);
             }
             var width = _x;
             // Trailing spaces do not count toward alignment.
             if (_line.Count > 0 && _line[^1].text.Length > 0 && char.IsWhiteSpace(_line[^1].text[^1]))
             {
                 var last = _line[^1];
-                var trimmed = last.text.TrimEnd();
+                var trimmed = _strings.Get(last.text.AsSpan().TrimEnd());
                 width = last.x + _key.measurer.Measure(trimmed, last.size, last.bold);
             }
             _lines.Add((_done.Count, _top, height));
             _lineWidths.Add(width);
-            foreach (var seg in _line)
+            for (var k = 0; k < _line.Count; k++)
             {
                 // Sizes mixed in a line share the bottom of the line.
-                _done.Add(seg with { y = _top + height - seg.size });
+                _done.Add(_line[k] with { y = _top + height - _line[k].size });
             }
             _top += height * _key.lineSpacing;
             _line.Clear();
@@ -165,7 +217,7 @@ public sealed class TextLayout
             _softBreak = soft;
         }
 
-        public TextLayout Finish()
+        public void Finish()
         {
             if (_line.Count > 0 || _lines.Count == 0)
             {
@@ -186,7 +238,9 @@ public sealed class TextLayout
                     _done[k] = _done[k] with { x = _done[k].x + dx, y = _done[k].y + dy };
                 }
             }
-            return new TextLayout(_key, _done, _lines.Count, maxWidth, total);
+            layout.LineCount = _lines.Count;
+            layout.Width = maxWidth;
+            layout.Height = total;
         }
 
         private static (float h, float v) Fractions(TextAnchor a) => ((int)a % 3 * 0.5f, (int)a / 3 * 0.5f);

@@ -52,6 +52,30 @@ public sealed class TextLayoutTests
         Assert.Equal(40f, layout.Height);
     }
 
+    [Fact]
+    public void AReusedLayoutShowsEachNewTextWhole()
+    {
+        _ = new EngineFixture();
+        var t = new GameObject("T").AddComponent<Text>();
+        t.fontSize = 20;
+        // 30 characters to a line. Shorter, longer, tagged, wrapped and empty after one another, in the one layout the text keeps.
+        (string text, string[] segments)[] steps =
+        [
+            ("Guard in 00:45", ["Guard in 00:45"]),
+            ("00:44", ["00:44"]),
+            ("one two three four five six seven", ["one two three four five six ", "seven"]),
+            ("<b>+5</b> cash", ["+5", " cash"]),
+            ("", []),
+            ("Guard in 00:43", ["Guard in 00:43"]),
+        ];
+        foreach (var (text, segments) in steps)
+        {
+            t.text = text;
+            var layout = t.GetLayout(Measurer, 300, 100);
+            Assert.Equal(segments, layout.Segments.Where(s => s.text.Length > 0).Select(s => s.text).ToArray());
+        }
+    }
+
     private static TextLayout Build(string text, TextAnchor anchor, HorizontalWrapMode wrap, float width, float height) =>
         TextLayout.Build(RichText.Parse(text), Key(anchor, wrap, width, height));
 
