@@ -34,7 +34,7 @@ public static class DeviceInfo
     /// <summary>Asks the host to keep the screen from dimming or locking.</summary>
     public static bool KeepAwake { get; set; }
 
-    // Asking the system lists every interface and allocates a good deal, and callers ask every frame: a timer
+    // Asking the system takes file reads (and, off Linux, a good deal of garbage), and callers ask every frame: a timer
     // looks once a second on a pool thread, so the frame only reads the last answer.
     private static readonly TimeSpan s_probeInterval = TimeSpan.FromSeconds(1);
     private static readonly Lock s_probeStart = new();
@@ -65,6 +65,10 @@ public static class DeviceInfo
 
     private static NetworkReachability ProbeReachability()
     {
+        if (OperatingSystem.IsLinux() && LinuxDeviceFacts.Reachability() is NetworkReachability linux)
+        {
+            return linux;
+        }
         try
         {
             var best = NetworkReachability.NotReachable;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace CellDig.Platform.Devices;
 
-/// <summary>Readers of the kernel's text files for memory, battery and model; roots can be moved for tests.</summary>
+/// <summary>Readers of the kernel's text files for memory, battery, model and network links; roots can be moved for tests.</summary>
 internal static class LinuxDeviceFacts
 {
     public static string MemInfoPath { get; set; } = "/proc/meminfo";
@@ -10,6 +10,67 @@ internal static class LinuxDeviceFacts
     public static string PowerSupplyRoot { get; set; } = "/sys/class/power_supply";
 
     public static string ProductNamePath { get; set; } = "/sys/class/dmi/id/product_name";
+
+    public static string NetRoot { get; set; } = "/sys/class/net";
+
+    // Link types that do not reach the outside: loopback and the tunnels (IP-in-IP, IPv6, SIT, GRE).
+    private static readonly int[] s_localLinkTypes = [772, 768, 769, 776, 778];
+
+    /// <summary>
+    /// Whether any link other than loopback or a tunnel is up, from each interface's operstate and type; null
+    /// when the folder cannot be read. Reads a few bytes a link, where listing the interfaces through the
+    /// framework parses every address table (about 100 KB of garbage a look).
+    /// </summary>
+    public static NetworkReachability? Reachability()
+    {
+        try
+        {
+            if (!Directory.Exists(NetRoot))
+            {
+                return null;
+            }
+            Span<byte> buffer = stackalloc byte[16];
+            foreach (var link in Directory.EnumerateFileSystemEntries(NetRoot))
+            {
+                if (Holds(Path.Combine(link, "operstate"), buffer, "up"u8) && !IsLocalType(Path.Combine(link, "type"), buffer))
+                {
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+                }
+            }
+            return NetworkReachability.NotReachable;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsLocalType(string path, Span<byte> buffer)
+    {
+        var n = ReadSmall(path, buffer);
+        return n > 0 && int.TryParse(buffer[..n].TrimEnd((byte)'\n'), NumberStyles.None, CultureInfo.InvariantCulture, out var type)
+            && Array.IndexOf(s_localLinkTypes, type) >= 0;
+    }
+
+    private static bool Holds(string path, Span<byte> buffer, ReadOnlySpan<byte> value)
+    {
+        var n = ReadSmall(path, buffer);
+        return n >= value.Length && buffer[..n].TrimEnd((byte)'\n').SequenceEqual(value);
+    }
+
+    // A missing or unreadable file reads as empty: a link that vanished mid-look is not up.
+    private static int ReadSmall(string path, Span<byte> buffer)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            return RandomAccess.Read(handle, buffer, 0);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>MemTotal in MB, or null when the file is missing or unreadable.</summary>
     public static int? TotalMemoryMb()

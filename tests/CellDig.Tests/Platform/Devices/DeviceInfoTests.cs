@@ -13,6 +13,7 @@ public sealed class DeviceInfoTests : IDisposable
         Application.persistentDataPath = _savedDataPath;
         LinuxDeviceFacts.MemInfoPath = "/proc/meminfo";
         LinuxDeviceFacts.PowerSupplyRoot = "/sys/class/power_supply";
+        LinuxDeviceFacts.NetRoot = "/sys/class/net";
         DeviceInfo.SimulatedReachability = null;
         Directory.Delete(_dir, recursive: true);
     }
@@ -85,5 +86,36 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.True(Enum.IsDefined(DeviceInfo.internetReachability));
         DeviceInfo.SimulatedReachability = NetworkReachability.NotReachable;
         Assert.Equal(NetworkReachability.NotReachable, DeviceInfo.internetReachability);
+    }
+
+    [Theory]
+    [InlineData("lo:772:unknown eth0:1:down", NetworkReachability.NotReachable)]
+    [InlineData("lo:772:up tun0:776:up gre0:778:up", NetworkReachability.NotReachable)]
+    [InlineData("lo:772:up eth0:1:down wlan0:1:up", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData("vpn0:65534:up", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData("eth0::up", NetworkReachability.ReachableViaLocalAreaNetwork)] // no type file: not known to be local
+    [InlineData("eth0:1:", NetworkReachability.NotReachable)] // no operstate file: not up
+    [InlineData("", NetworkReachability.NotReachable)]
+    public void TheLinksAreReadFromTheKernelsNetFolder(string links, NetworkReachability expected)
+    {
+        var root = Path.Combine(_dir, "net");
+        Directory.CreateDirectory(root);
+        foreach (var link in links.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (name, type, state) = (link.Split(':')[0], link.Split(':')[1], link.Split(':')[2]);
+            var dir = Directory.CreateDirectory(Path.Combine(root, name)).FullName;
+            if (type.Length > 0)
+            {
+                File.WriteAllText(Path.Combine(dir, "type"), type + "\n");
+            }
+            if (state.Length > 0)
+            {
+                File.WriteAllText(Path.Combine(dir, "operstate"), state + "\n");
+            }
+        }
+        LinuxDeviceFacts.NetRoot = root;
+        Assert.Equal(expected, LinuxDeviceFacts.Reachability());
+        LinuxDeviceFacts.NetRoot = Path.Combine(_dir, "missing");
+        Assert.Null(LinuxDeviceFacts.Reachability());
     }
 }
