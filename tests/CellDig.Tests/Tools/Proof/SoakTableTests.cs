@@ -18,7 +18,10 @@ public sealed class SoakTableTests
         // A sample from before the first frame belongs to no interval; the day turns at 1.2 s.
         (long, long)[] resident = [(T0 - 500, 1), (T0 + 500, 100 * 1024), (T0 + 1500, 110 * 1024), (T0 + 2900, 111 * 1024)];
 
-        var table = SoakTable.Build(frames, resident, T0 + 1200, TimeSpan.FromSeconds(1));
+        // The state dumps' managed heap, one an interval.
+        (long, long)[] heap = [(T0 + 400, 8 << 20), (T0 + 1300, 9 << 20), (T0 + 2950, 10 << 20)];
+
+        var table = SoakTable.Build(frames, resident, T0 + 1200, TimeSpan.FromSeconds(1), heap);
 
         Assert.Equal([100, 0, 100], table.Rows.Select(r => r.Frames));
         Assert.Equal([10.0, 0, 500.0], table.Rows.Select(r => r.P99Ms));
@@ -28,6 +31,9 @@ public sealed class SoakTableTests
         Assert.Equal(111.0, table.EndMb);
         Assert.Contains("110.0 MB after the first day", table.Summary(), StringComparison.Ordinal);
         Assert.Contains("(+1.0 MB)", table.Summary(), StringComparison.Ordinal);
+        Assert.Equal([8.0, 9.0, 10.0], table.Rows.Select(r => r.HeapMb));
+        Assert.Contains("managed heap 9.0 → 10.0 MB (+1.0 MB)", table.Summary(), StringComparison.Ordinal);
+        Assert.Contains("| 100 | 10.00 | 500.00 | 111.0 | 10.0 |", table.Format(), StringComparison.Ordinal);
     }
 
     [Fact]
