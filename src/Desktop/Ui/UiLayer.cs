@@ -7,11 +7,13 @@ namespace CellDig.Desktop.Ui;
 
 /// <summary>
 /// The canvases' drawing kept in a texture the size of the window. Each frame's draws are recorded and
-/// compared with the last frame's; only the tiles a changed draw touched (where it was and where it is) are
-/// cleared and drawn again, then the tiles holding anything are laid over the scene. Most frames draw
-/// nothing but that overlay, where the rasteriser would otherwise redraw every plate and glyph.
-/// The texture holds premultiplied colour, so laying it over the scene gives what drawing straight onto
-/// the scene would, to a level or so of rounding.
+/// compared with the last frame's, tile by tile: a tile a changed draw touched (where it was or where it is)
+/// is drawn straight onto the scene, cut to the tile, until it has been quiet a while; quiet tiles are then
+/// drawn into the texture together, and from then on the texture is laid over the scene there. Switching
+/// the rasteriser to the texture costs more than a few tiles' drawing, so a clock ticking once a second or
+/// a marker creeping along its bar never causes one; most frames draw only the overlay and a few tiles.
+/// The texture holds premultiplied colour, so laying it over the scene gives what drawing straight onto the
+/// scene would, to a level or so of rounding.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -20,15 +22,29 @@ internal sealed class UiLayer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    // How far apart a draw may land in two frames and still be recognised: a panel's worth of draws.
+    private const int Lookahead = 64;
+
+    /// <summary>Frames a tile stays drawn straight after it changed; a tile that changes oftener never goes into the texture.</summary>
+    public const int QuietFrames = 90;
+
     private readonly UiTiles _dirty = new();
     private readonly UiTiles _used = new();
+    private readonly UiTiles _cached = new();
+    private readonly UiTiles _fold = new();
+    private readonly UiTiles _scratch = new();
+    private int[] _changedAt = [];
+    private int _frame;
     private UiDrawList _shown = new();
     private UiDrawList _next = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
 
-    /// <summary>Tiles drawn again by the last <see cref="Present"/>; all of them after a resize.</summary>
-    public int LastRedrawnTiles { get; private set; }
+    /// <summary>Tiles the last <see cref="Present"/> drew into the texture; all in use after a quiet spell following a resize.</summary>
+    public int LastFoldedTiles { get; private set; }
+
+    /// <summary>Tiles the last <see cref="Present"/> drew straight onto the scene.</summary>
+    public int LastDirectTiles { get; private set; }
 
     /// <summary>An empty list for this frame's draws.</summary>
     public UiDrawList Record()
@@ -37,13 +53,14 @@ internal sealed class UiLayer : IDisposable
         return _next;
     }
 
-    /// <summary>Brings the texture up to the recorded draws and lays it over what is on screen.</summary>
+    /// <summary>Brings the texture up to the recorded draws and puts the interface on screen.</summary>
     public void Present(UiFonts fonts, int width, int height)
     {
         if (width <= 0 || height <= 0)
         {
             return;
         }
+        _frame++;
         if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             Rebuild(width, height);
@@ -54,41 +71,62 @@ internal sealed class UiLayer : IDisposable
             _dirty.Clear();
             MarkChanged(_shown, _next, _dirty, fonts);
         }
-        LastRedrawnTiles = 0;
         if (_dirty.Any)
         {
-            Redraw(fonts, height);
+            for (var t = 0; t < _dirty.Count; t++)
+            {
+                if (_dirty[t])
+                {
+                    _changedAt[t] = _frame;
+                    _cached[t] = false;
+                }
+            }
             _used.Clear();
             for (var i = 0; i < _next.Count; i++)
             {
                 _used.Mark(_next.Bounds(i, fonts));
             }
-            _used.Gather();
         }
+        Fold(fonts);
         (_shown, _next) = (_next, _shown);
         Composite(height);
+        DrawDirect(fonts);
     }
 
-    /// <summary>Marks where the two recordings differ: every draw that is not the same at the same place in both.</summary>
+
+    /// <summary>
+    /// Marks where the two recordings differ: the draws left out, put in or changed. A draw that appears or goes
+    /// shifts the ones after it, so the two are lined up again on the nearest draw they share; a pixel no
+    /// marked draw touches is then covered by the same draws in the same order in both.
+    /// </summary>
     public static void MarkChanged(UiDrawList before, UiDrawList after, UiTiles tiles, ITextMeasurer measurer)
     {
-        var count = Math.Max(before.Count, after.Count);
-        for (var i = 0; i < count; i++)
+        int i = 0, j = 0;
+        while (i < before.Count && j < after.Count)
         {
-            var had = i < before.Count;
-            var has = i < after.Count;
-            if (had && has && before[i].Equals(after[i]))
+            if (before[i].Equals(after[j]))
             {
+                i++;
+                j++;
                 continue;
             }
-            if (had)
+            var (gone, added) = Realign(before, i, after, j);
+            for (var k = 0; k < gone; k++)
             {
-                tiles.Mark(before.Bounds(i, measurer));
+                tiles.Mark(before.Bounds(i++, measurer));
             }
-            if (has)
+            for (var k = 0; k < added; k++)
             {
-                tiles.Mark(after.Bounds(i, measurer));
+                tiles.Mark(after.Bounds(j++, measurer));
             }
+        }
+        for (; i < before.Count; i++)
+        {
+            tiles.Mark(before.Bounds(i, measurer));
+        }
+        for (; j < after.Count; j++)
+        {
+            tiles.Mark(after.Bounds(j, measurer));
         }
     }
 
@@ -101,69 +139,150 @@ internal sealed class UiLayer : IDisposable
         }
     }
 
+    /// <summary>How many draws of each list to mark so the next ones match; one each when no near match lines them up.</summary>
+    private static (int Gone, int Added) Realign(UiDrawList before, int i, UiDrawList after, int j)
+    {
+        for (var d = 1; d <= Lookahead; d++)
+        {
+            if (i + d < before.Count && before[i + d].Equals(after[j]))
+            {
+                return (d, 0);
+            }
+            if (j + d < after.Count && before[i].Equals(after[j + d]))
+            {
+                return (0, d);
+            }
+        }
+        return (1, 1);
+    }
+
     private void Rebuild(int width, int height)
     {
         Dispose();
         _target = Raylib.LoadRenderTexture(width, height);
         _hasTarget = true;
-        _dirty.Resize(width, height);
-        _used.Resize(width, height);
+        foreach (var tiles in (ReadOnlySpan<UiTiles>)[_dirty, _used, _cached, _fold, _scratch])
+        {
+            tiles.Resize(width, height);
+        }
+        if (_changedAt.Length < _dirty.Count)
+        {
+            _changedAt = new int[_dirty.Count];
+        }
     }
 
-    private void Redraw(UiFonts fonts, int height)
+    /// <summary>
+    /// Once a tile has been quiet long enough, draws it — and every tile about as quiet — into the texture in
+    /// one switch; a tile holding nothing needs no drawing and is simply cleared.
+    /// </summary>
+    private void Fold(UiFonts fonts)
     {
-        _dirty.Gather();
+        LastFoldedTiles = 0;
+        var due = false;
+        for (var t = 0; t < _cached.Count && !due; t++)
+        {
+            due = !_cached[t] && _frame - _changedAt[t] >= QuietFrames;
+        }
+        if (!due)
+        {
+            return;
+        }
+        _fold.Clear();
+        for (var t = 0; t < _cached.Count; t++)
+        {
+            if (!_cached[t] && _frame - _changedAt[t] >= QuietFrames / 2)
+            {
+                _fold[t] = true;
+                _cached[t] = true;
+                LastFoldedTiles++;
+            }
+        }
+        _fold.Gather();
         Raylib.BeginTextureMode(_target);
         // Colour blends as on screen; alpha adds up as coverage, which leaves colour premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var area in _dirty.Rects)
+        foreach (var area in _fold.Rects)
         {
-            var r = new UiClip((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
-            LastRedrawnTiles += (r.Width + UiTiles.Size - 1) / UiTiles.Size * ((r.Height + UiTiles.Size - 1) / UiTiles.Size);
-            Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            var cut = r;
-            for (var i = 0; i < _next.Count; i++)
-            {
-                if (!Overlaps(_next.Bounds(i, fonts), area))
-                {
-                    continue;
-                }
-                ref readonly var op = ref _next[i];
-                var want = op.Clip.IsNone ? r : Intersect(op.Clip, r);
-                if (want.Width <= 0 || want.Height <= 0)
-                {
-                    continue;
-                }
-                if (want != cut)
-                {
-                    Raylib.BeginScissorMode(want.X, want.Y, want.Width, want.Height);
-                    cut = want;
-                }
-                UiDrawList.Draw(op, fonts);
-            }
-            Raylib.EndScissorMode();
+            DrawCut(_next, area, fonts);
         }
+        Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
     private void Composite(int height)
     {
-        var rects = _used.Rects;
-        if (rects.Length == 0)
+        _scratch.Clear();
+        for (var t = 0; t < _used.Count; t++)
+        {
+            _scratch[t] = _used[t] && _cached[t];
+        }
+        _scratch.Gather();
+        if (_scratch.Rects.Length == 0)
         {
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var r in rects)
+        foreach (var r in _scratch.Rects)
         {
             // The texture's rows run bottom up.
             var source = new Rectangle(r.X, height - r.Y - r.Height, r.Width, -r.Height);
             Raylib.DrawTexturePro(_target.Texture, source, r, Vector2.Zero, 0, RColor.White);
         }
         Raylib.EndBlendMode();
+    }
+
+    private void DrawDirect(UiFonts fonts)
+    {
+        _scratch.Clear();
+        LastDirectTiles = 0;
+        for (var t = 0; t < _used.Count; t++)
+        {
+            if (_used[t] && !_cached[t])
+            {
+                _scratch[t] = true;
+                LastDirectTiles++;
+            }
+        }
+        _scratch.Gather();
+        foreach (var area in _scratch.Rects)
+        {
+            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+            DrawCut(_shown, area, fonts);
+        }
+        if (_scratch.Rects.Length > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Draws, in order, the draws that reach into the area, each cut to the area and its own cut; the area's scissor is set.</summary>
+    private static void DrawCut(UiDrawList list, Rectangle area, UiFonts fonts)
+    {
+        var r = new UiClip((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        var cut = r;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!Overlaps(list.Bounds(i, fonts), area))
+            {
+                continue;
+            }
+            ref readonly var op = ref list[i];
+            var want = op.Clip.IsNone ? r : Intersect(op.Clip, r);
+            if (want.Width <= 0 || want.Height <= 0)
+            {
+                continue;
+            }
+            if (want != cut)
+            {
+                Raylib.BeginScissorMode(want.X, want.Y, want.Width, want.Height);
+                cut = want;
+            }
+            UiDrawList.Draw(op, fonts);
+        }
     }
 
     private static bool Overlaps(Rectangle a, Rectangle b) =>

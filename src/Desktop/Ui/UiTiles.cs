@@ -8,7 +8,7 @@ namespace CellDig.Desktop.Ui;
 /// </summary>
 internal sealed class UiTiles
 {
-    public const int Size = 64;
+    public const int Size = 32;
 
     private bool[] _marked = [];
     private Rectangle[] _rects = new Rectangle[32];
@@ -45,6 +45,15 @@ internal sealed class UiTiles
         RectCount = 0;
     }
 
+    /// <summary>Tiles in all, row by row.</summary>
+    public int Count => Columns * Rows;
+
+    public bool this[int tile]
+    {
+        get => _marked[tile];
+        set => _marked[tile] = value;
+    }
+
     public void MarkAll() => Mark(new Rectangle(0, 0, Width, Height));
 
     public void Mark(Rectangle r)
@@ -55,8 +64,8 @@ internal sealed class UiTiles
         }
         var c0 = Math.Max(0, (int)MathF.Floor(r.X / Size));
         var r0 = Math.Max(0, (int)MathF.Floor(r.Y / Size));
-        var c1 = Math.Min(Columns - 1, (int)MathF.Floor((r.X + r.Width) / Size));
-        var r1 = Math.Min(Rows - 1, (int)MathF.Floor((r.Y + r.Height) / Size));
+        var c1 = Math.Min(Columns - 1, (int)MathF.Ceiling((r.X + r.Width) / Size) - 1);
+        var r1 = Math.Min(Rows - 1, (int)MathF.Ceiling((r.Y + r.Height) / Size) - 1);
         for (var row = r0; row <= r1; row++)
         {
             for (var col = c0; col <= c1; col++)
