@@ -5,10 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace CellDig.Desktop.Ui;
 
-/// <summary>Draws a glyph's primitives in a square on screen, in the image's colour and its shades.</summary>
+/// <summary>Records a glyph's primitives in a square on screen, in the image's colour and its shades.</summary>
 internal static class GlyphPainter
 {
-    public static void Draw(Sprite sprite, Rectangle square, RColor color)
+    public static void Draw(Sprite sprite, Rectangle square, RColor color, UiDrawList list)
     {
         var g = new Square(square);
         var parts = sprite.parts;
@@ -22,26 +22,26 @@ internal static class GlyphPainter
             switch (part.Kind)
             {
                 case GlyphPartKind.Circle:
-                    Raylib.DrawCircleV(g.P(part.A), g.L(part.Size.X), c);
+                    list.Circle(g.P(part.A), g.L(part.Size.X), c);
                     break;
                 case GlyphPartKind.Ellipse:
                     var e = g.P(part.A);
-                    Raylib.DrawEllipse((int)e.X, (int)e.Y, g.L(part.Size.X), g.L(part.Size.Y), c);
+                    list.Ellipse((int)e.X, (int)e.Y, g.L(part.Size.X), g.L(part.Size.Y), c);
                     break;
                 case GlyphPartKind.Ring:
-                    Raylib.DrawRing(g.P(part.A), g.L(part.Size.X), g.L(part.Size.Y), part.B.X, part.B.Y, 0, c);
+                    list.Ring(g.P(part.A), g.L(part.Size.X), g.L(part.Size.Y), part.B.X, part.B.Y, c);
                     break;
                 case GlyphPartKind.Rect:
-                    Raylib.DrawRectangleRec(g.R(part.A, part.Size), c);
+                    list.Rect(g.R(part.A, part.Size), c);
                     break;
                 case GlyphPartKind.RoundedRect:
-                    Raylib.DrawRectangleRounded(g.R(part.A, part.Size), part.B.X, 0, c);
+                    list.RoundedRect(g.R(part.A, part.Size), part.B.X, c);
                     break;
                 case GlyphPartKind.Triangle:
-                    Paint.Triangle(g.P(part.A), g.P(part.B), g.P(part.C), c);
+                    list.Triangle(g.P(part.A), g.P(part.B), g.P(part.C), c);
                     break;
                 case GlyphPartKind.Line:
-                    Raylib.DrawLineEx(g.P(part.A), g.P(part.B), g.L(part.Size.X), c);
+                    list.Line(g.P(part.A), g.P(part.B), g.L(part.Size.X), c);
                     break;
             }
         }

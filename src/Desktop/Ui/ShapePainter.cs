@@ -6,12 +6,12 @@ using RColor = Raylib_cs.Color;
 
 namespace CellDig.Desktop.Ui;
 
-/// <summary>Draws an Image: its shape, cut by its fill amount.</summary>
+/// <summary>Records an Image's draws: its shape, cut by its fill amount.</summary>
 internal static class ShapePainter
 {
     private const float RadialStep = 6f;
 
-    public static void Draw(Image image, ScreenMap map, RColor color)
+    public static void Draw(Image image, ScreenMap map, RColor color, UiDrawList list)
     {
         if (image.fillAmount <= 0f)
         {
@@ -20,18 +20,18 @@ internal static class ShapePainter
         var shape = map.ToScreen(image.GetShapeRect());
         if (image.fillAmount >= 1f)
         {
-            DrawShape(image, shape, map.Scale, color);
+            DrawShape(image, shape, map.Scale, color, list);
             return;
         }
         if (image.fillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image, shape, color);
+            DrawRadial(image, shape, color, list);
             return;
         }
         var filled = map.ToScreen(image.GetFilledRect());
         if (image.sprite.shape == SpriteShape.Rect)
         {
-            Raylib.DrawRectangleRec(filled, color);
+            list.Rect(filled, color);
             return;
         }
         var x = (int)MathF.Round(filled.X);
@@ -42,46 +42,46 @@ internal static class ShapePainter
         {
             return;
         }
-        Raylib.BeginScissorMode(x, y, w, h);
-        DrawShape(image, shape, map.Scale, color);
-        Raylib.EndScissorMode();
+        list.BeginClip(x, y, w, h);
+        DrawShape(image, shape, map.Scale, color, list);
+        list.EndClip();
     }
 
-    private static void DrawShape(Image image, Rectangle r, float scale, RColor color)
+    private static void DrawShape(Image image, Rectangle r, float scale, RColor color, UiDrawList list)
     {
         var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         switch (image.sprite.shape)
         {
             case SpriteShape.Rect:
-                Raylib.DrawRectangleRec(r, color);
+                list.Rect(r, color);
                 break;
             case SpriteShape.RoundedRect:
                 var shortSide = MathF.Min(r.Width, r.Height);
                 var radius = MathF.Min(image.cornerRadius * scale, shortSide / 2);
-                Raylib.DrawRectangleRounded(r, shortSide > 0 ? 2 * radius / shortSide : 0, 0, color);
+                list.RoundedRect(r, shortSide > 0 ? 2 * radius / shortSide : 0, color);
                 break;
             case SpriteShape.Circle:
                 if (MathF.Abs(r.Width - r.Height) < 0.5f)
                 {
-                    Raylib.DrawCircleV(center, r.Width / 2, color);
+                    list.Circle(center, r.Width / 2, color);
                 }
                 else
                 {
-                    Raylib.DrawEllipse((int)center.X, (int)center.Y, r.Width / 2, r.Height / 2, color);
+                    list.Ellipse((int)center.X, (int)center.Y, r.Width / 2, r.Height / 2, color);
                 }
                 break;
             case SpriteShape.Ring:
                 var outer = MathF.Min(r.Width, r.Height) / 2;
-                Raylib.DrawRing(center, outer * (1 - image.ringThickness), outer, 0, 360, 0, color);
+                list.Ring(center, outer * (1 - image.ringThickness), outer, 0, 360, color);
                 break;
             default:
-                GlyphPainter.Draw(image.sprite, r, color);
+                GlyphPainter.Draw(image.sprite, r, color, list);
                 break;
         }
     }
 
     /// <summary>A pie cut: exact for circles and rings, a polygon clipped to the rectangle for the rest.</summary>
-    private static void DrawRadial(Image image, Rectangle r, RColor color)
+    private static void DrawRadial(Image image, Rectangle r, RColor color, UiDrawList list)
     {
         var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var angles = image.GetRadialAngles();
@@ -91,10 +91,10 @@ internal static class ShapePainter
         switch (image.sprite.shape)
         {
             case SpriteShape.Circle:
-                Raylib.DrawCircleSector(center, radius, from, to, 0, color);
+                list.Sector(center, radius, from, to, color);
                 return;
             case SpriteShape.Ring:
-                Raylib.DrawRing(center, radius * (1 - image.ringThickness), radius, from, to, 0, color);
+                list.Ring(center, radius * (1 - image.ringThickness), radius, from, to, color);
                 return;
         }
         var previous = EdgePoint(r, center, from);
@@ -102,7 +102,7 @@ internal static class ShapePainter
         {
             var next = MathF.Min(to, NextStop(r, center, a));
             var p = EdgePoint(r, center, next);
-            Paint.Triangle(center, previous, p, color);
+            list.Triangle(center, previous, p, color);
             previous = p;
             a = next;
         }

@@ -5,10 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace CellDig.Desktop.Ui;
 
-/// <summary>Draws a Text: its laid-out runs in their faces, sizes and colours.</summary>
+/// <summary>Records a Text's draws: its laid-out runs in their faces, sizes and colours.</summary>
 internal static class TextPainter
 {
-    public static void Draw(Text text, ScreenMap map, UiFonts fonts, RColor color)
+    public static void Draw(Text text, ScreenMap map, UiFonts fonts, RColor color, UiDrawList list)
     {
         var rt = text.rectTransform;
         var scale = rt.GetCanvasScale();
@@ -34,7 +34,7 @@ internal static class TextPainter
             var runColor = seg.color is { } c ? Paint.WithAlpha(Paint.ToRaylib(c), color.A / 255f) : color;
             // Whole pixels keep the strokes of small text crisp.
             var at = new Vector2(MathF.Round(origin.X + seg.x * kx), MathF.Round(origin.Y + seg.y * ky));
-            Raylib.DrawTextEx(fonts.Face(seg.bold), seg.text, at, seg.size * ky, 0, runColor);
+            list.Text(seg.text, seg.bold, at, seg.size * ky, runColor);
         }
     }
 }

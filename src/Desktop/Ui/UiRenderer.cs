@@ -9,7 +9,9 @@ namespace CellDig.Desktop.Ui;
 
 /// <summary>
 /// Draws every shown canvas over the 3D scene, bottom canvas first, each in hierarchy order; the pointer
-/// dispatcher walks the same order, so what is drawn on top is what gets the click.
+/// dispatcher walks the same order, so what is drawn on top is what gets the click. The canvases go through
+/// a <see cref="UiLayer"/>, which draws again only what changed since the last frame; billboards follow the
+/// camera and are drawn straight onto the scene.
 /// Call between BeginDrawing and EndDrawing, after the 3D pass; fonts load on the first call.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -17,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly string _fontDirectory;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
+    private readonly UiLayer _layer = new();
     private UiFonts? _fonts;
 
     /// <param name="fontDirectory">Where DejaVuSans.ttf and DejaVuSans-Bold.ttf are; by default the program's assets/fonts.</param>
@@ -47,6 +50,7 @@ public sealed class UiRenderer : IDisposable
             events.ScreenSize = screen;
         }
         var drawn = 0;
+        var list = _layer.Record();
         UiDrawOrder.Canvases(engine, _canvases);
         foreach (var canvas in _canvases)
         {
@@ -64,20 +68,22 @@ public sealed class UiRenderer : IDisposable
                 switch (graphic)
                 {
                     case Image image:
-                        ShapePainter.Draw(image, map, rc);
+                        ShapePainter.Draw(image, map, rc, list);
                         break;
                     case Text text:
-                        TextPainter.Draw(text, map, _fonts, rc);
+                        TextPainter.Draw(text, map, _fonts, rc, list);
                         break;
                 }
                 drawn++;
             }
         }
+        _layer.Present(_fonts, screenWidth, screenHeight);
         LastDrawCount = drawn;
     }
 
     public void Dispose()
     {
+        _layer.Dispose();
         _fonts?.Dispose();
         _fonts = null;
     }
