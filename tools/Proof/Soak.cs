@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Text.Json;
 using CellDig.Desktop.Rendering;
 
 namespace CellDig.Proof;
@@ -72,7 +71,8 @@ public static class Soak
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {clock.Elapsed.TotalMinutes:0.0} wall minutes, {gameMinutes:0.0} game minutes ({frames.Count} frames), {(stopped ? "asked to quit" : "script ended")}, exit {code}"));
         output.WriteLine("  " + Played(Path.Combine(data, "analytics.jsonl"), days));
-        output.Write(SoakTable.Build(frames, rss, firstDay, TimeSpan.FromMinutes(intervalMinutes), HeapSamples(dumps)).Format());
+        output.Write(SoakTable.Build([.. frames.Select(f => (f.UnixMs, f.UpdateMs, f.DrawMs))], rss, firstDay, TimeSpan.FromMinutes(intervalMinutes),
+            [.. frames.Select(f => (f.UnixMs, f.HeapBytes))]).Format());
         output.WriteLine();
         var faults = Monkey.CheckDumps(dumps);
         foreach (var f in faults)
@@ -100,21 +100,6 @@ public static class Soak
         int Count(string name) => lines.Count(l => l.Contains(name, StringComparison.Ordinal));
         return string.Create(CultureInfo.InvariantCulture,
             $"{days} days turned, {Count("Sold_items_to_Police_")} sales, {Count("Caught_By_police")} catches, {Count("_Upgraded")} upgrades");
-    }
-
-    /// <summary>The managed heap each state dump found, at the time the dump was written.</summary>
-    private static List<(long UnixMs, long Bytes)> HeapSamples(string dumps)
-    {
-        var samples = new List<(long, long)>();
-        foreach (var path in Directory.GetFiles(dumps, "state-*.json"))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.TryGetProperty("memory", out var memory) && memory.TryGetProperty("heapBytes", out var heap))
-            {
-                samples.Add((new DateTimeOffset(File.GetLastWriteTimeUtc(path)).ToUnixTimeMilliseconds(), heap.GetInt64()));
-            }
-        }
-        return samples;
     }
 
     // Under xvfb-run the game is a dotnet child of the wrapper.

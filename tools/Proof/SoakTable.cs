@@ -43,7 +43,7 @@ public sealed class SoakTable
     /// <param name="frames">The frame log's records.</param>
     /// <param name="resident">Resident memory samples (Unix ms, kB).</param>
     /// <param name="firstDayUnixMs">When the first day turned, or null.</param>
-    /// <param name="heap">Managed heap samples (Unix ms, bytes), from the session's state dumps.</param>
+    /// <param name="heap">Managed heap samples (Unix ms, bytes): what the last collection left.</param>
     public static SoakTable Build(IReadOnlyList<(long UnixMs, double UpdateMs, double DrawMs)> frames, IReadOnlyList<(long UnixMs, long Kb)> resident,
         long? firstDayUnixMs, TimeSpan interval, IReadOnlyList<(long UnixMs, long Bytes)>? heap = null)
     {

@@ -73,15 +73,6 @@ public static class StateDump
         }
         w.WriteEndArray();
 
-        // The managed heap as the last collection left it: what the session keeps, without the garbage since.
-        var gc = GC.GetGCMemoryInfo();
-        w.WriteStartObject("memory");
-        w.WriteNumber("heapBytes", gc.HeapSizeBytes);
-        w.WriteNumber("fragmentedBytes", gc.FragmentedBytes);
-        w.WriteNumber("committedBytes", gc.TotalCommittedBytes);
-        w.WriteNumber("collections", GC.CollectionCount(0));
-        w.WriteEndObject();
-
         var player = CellDigGame.Resolver(engine).FindObjects("Player").FirstOrDefault();
         if (player is not null)
         {

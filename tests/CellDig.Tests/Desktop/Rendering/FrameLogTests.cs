@@ -24,6 +24,7 @@ public sealed class FrameLogTests : IDisposable
         Assert.Equal([(1.5, 20.25), (0.5, 16.0)], frames.Select(f => (f.UpdateMs, f.DrawMs)));
         Assert.True(frames[1].UnixMs >= frames[0].UnixMs);
         Assert.InRange(frames[0].UnixMs, DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        Assert.All(frames, f => Assert.InRange(f.HeapBytes, 1, GC.GetTotalMemory(false) * 4));
     }
 
     [Fact]
