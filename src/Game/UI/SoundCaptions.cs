@@ -59,6 +59,9 @@ public sealed class SoundCaptions : Behaviour
     /// <summary>What is captioned now, newest first.</summary>
     public readonly List<Caption> captions = new();
 
+    /// <summary>Every caption made so far, by its key, handed out again when its sound comes back.</summary>
+    private readonly Dictionary<string, Caption> _made = new(StringComparer.Ordinal);
+
     private float _doorOpenness = -1f;
     private bool _doorMoving;
 
@@ -137,17 +140,34 @@ public sealed class SoundCaptions : Behaviour
 
     private void Add(string key, string text, Sprite icon, Vector3 source)
     {
-        var caption = captions.Find(c => c.Key == key);
-        if (caption is null)
+        // A sound heard again gets its old caption back: no closure to find it, no new one each time.
+        var caption = Find(key);
+        if (caption is not null)
+        {
+            captions.Remove(caption);
+        }
+        else if (!_made.TryGetValue(key, out caption))
         {
             caption = new Caption { Key = key, Text = text, Icon = icon };
+            _made[key] = caption;
         }
-        captions.Remove(caption);
         captions.Insert(0, caption);
         caption.Text = text;
         caption.Icon = icon;
         caption.Source = source;
         caption.Until = Time.unscaledTime + ShowSeconds;
+    }
+
+    private Caption? Find(string key)
+    {
+        for (var i = 0; i < captions.Count; i++)
+        {
+            if (captions[i].Key == key)
+            {
+                return captions[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>His steps show while he walks within earshot and follow him; they fade out shortly after he stops.</summary>
@@ -163,7 +183,7 @@ public sealed class SoundCaptions : Behaviour
         {
             return;
         }
-        var steps = captions.Find(c => c.Key == "steps");
+        var steps = Find("steps");
         if (steps is null)
         {
             Add("steps", Footsteps, footIcon, GuardAt);

@@ -170,7 +170,16 @@ public sealed class AudioSource : Behaviour
         {
             _mainVoice = 0;
         }
-        _oneShots.RemoveAll(s => !backend.IsPlaying(s.Voice));
+        // By hand: a lambda would capture the backend, a new closure at every footstep.
+        var kept = 0;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (backend.IsPlaying(_oneShots[i].Voice))
+            {
+                _oneShots[kept++] = _oneShots[i];
+            }
+        }
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
         if (_mainVoice == 0 && _oneShots.Count == 0)
         {
             Output.Sounding.Remove(this);

@@ -295,12 +295,12 @@ public sealed class HouseAds : IAdMediation
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-        // Copied out, since an answer may queue the next (a load after a failed one) into the shared list.
-        var frame = _due.ToArray();
-        foreach (var p in frame)
+        // By index over this frame's list: an answer queues the next (a load after a failed one) on the pending list only.
+        for (var i = 0; i < _due.Count; i++)
         {
-            _engine.Guard(p.Deliver, null, NetworkName);
+            _engine.Guard(_due[i].Deliver, null, NetworkName);
         }
+        _due.Clear();
     }
 
     private void LoadView(HouseAdView view)
