@@ -210,6 +210,13 @@ public sealed class TerrainData
     /// <summary>The whole height map [rows, columns].</summary>
     public float[,] GetAllHeights() => GetHeights(0, 0, heightmapResolution, heightmapResolution);
 
+    /// <summary>Copies the whole height map into <paramref name="heights"/>, resolution × resolution; no array is made.</summary>
+    public void CopyAllHeights(float[,] heights)
+    {
+        ArgumentNullException.ThrowIfNull(heights);
+        CopyHeights(0, 0, heightmapResolution, heightmapResolution, ArraySpans.Of(heights));
+    }
+
     /// <summary>Replaces the whole height map; the array must be resolution × resolution.</summary>
     public void SetAllHeights(float[,] heights)
     {
@@ -233,6 +240,13 @@ public sealed class TerrainData
 
     /// <summary>The whole alpha map [rows, columns, layers].</summary>
     public float[,,] GetAllAlphas() => GetAlphamaps(0, 0, alphamapResolution, alphamapResolution);
+
+    /// <summary>Copies the whole alpha map into <paramref name="alphas"/>, resolution × resolution × layers; no array is made.</summary>
+    public void CopyAllAlphas(float[,,] alphas)
+    {
+        ArgumentNullException.ThrowIfNull(alphas);
+        CopyAlphamaps(0, 0, alphamapResolution, alphamapResolution, ArraySpans.Of(alphas));
+    }
 
     /// <summary>Replaces the whole alpha map; the array must be resolution × resolution × layers.</summary>
     public void SetAllAlphas(float[,,] alphas)

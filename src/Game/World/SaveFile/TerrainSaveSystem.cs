@@ -10,11 +10,26 @@ public static class TerrainSaveSystem
     /// <summary>Whether a save lies in the data directory now.</summary>
     public static bool SaveExists => File.Exists(SavePath);
 
+    // The maps are copied into arrays kept for the next save: a save comes with every pause, day and catch,
+    // and fresh copies (3 MB on the cell's maps) would pile up on the large-object heap between collections.
+    [ThreadStatic]
+    private static TerrainSaveData? t_snapshot;
+
     /// <summary>Saves the whole maps and the digger's counters; false when the save failed and the old one stands.</summary>
     public static bool Save(TerrainData terrainData, int digCount, int spawnCount)
     {
         ArgumentNullException.ThrowIfNull(terrainData);
-        return TerrainSaveFile.Save(SavePath, new TerrainSaveData(terrainData.GetAllHeights(), terrainData.GetAllAlphas(), digCount, spawnCount));
+        int size = terrainData.heightmapResolution, alphas = terrainData.alphamapResolution, layers = terrainData.alphamapLayers;
+        var data = t_snapshot;
+        if (data is null || data.heights.GetLength(0) != size || data.alphas.GetLength(0) != alphas || data.alphas.GetLength(2) != layers)
+        {
+            data = t_snapshot = new TerrainSaveData(new float[size, size], new float[alphas, alphas, layers], 0, 0);
+        }
+        terrainData.CopyAllHeights(data.heights);
+        terrainData.CopyAllAlphas(data.alphas);
+        data.digCount = digCount;
+        data.spawnCount = spawnCount;
+        return TerrainSaveFile.Save(SavePath, data);
     }
 
     /// <summary>Saves the terrain's whole maps with the digger's two counters.</summary>

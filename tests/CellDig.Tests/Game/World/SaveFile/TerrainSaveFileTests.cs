@@ -92,6 +92,19 @@ public sealed class TerrainSaveFileTests : IDisposable
             Assert.True(TerrainSaveSystem.Load(fresh));
             SaveFiles.AssertSame(data, fresh.GetAllHeights(), fresh.GetAllAlphas());
 
+            // The next save holds the maps as they are then, and a terrain of other sizes saves whole.
+            foreach (var (resolution, alphas, seed) in new[] { (5, 4, 2), (9, 8, 3) })
+            {
+                var again = SaveFiles.Make(resolution, alphas, alphas, 2, seed);
+                var terrain = new TerrainData(resolution, alphas, 2);
+                terrain.SetAllHeights(again.heights);
+                terrain.SetAllAlphas(again.alphas);
+                Assert.True(TerrainSaveSystem.Save(terrain, 4, 2));
+                var loaded = new TerrainData(resolution, alphas, 2);
+                Assert.True(TerrainSaveSystem.Load(loaded));
+                SaveFiles.AssertSame(again, loaded.GetAllHeights(), loaded.GetAllAlphas());
+            }
+
             // After a reset the next scene keeps its own floor.
             TerrainSaveSystem.DeleteSave();
             var untouched = new TerrainData(5, 4, 2);
