@@ -17,6 +17,7 @@ public sealed class GameSession
     private readonly SessionReplay? _replay;
     private readonly ScriptRunner? _replayActor;
     private readonly Action<string>? _showReplay;
+    private Scene? _collectedScene;
 
     private GameSession(GameOptions options, Engine engine, ScriptRunner? script, QuitSignals signals, SessionRecorder? recorder, SessionReplay? replay, Action<string>? showReplay)
     {
@@ -181,6 +182,23 @@ public sealed class GameSession
         {
             WriteReplay(clip);
         }
+        CollectAfterSceneLoad();
+    }
+
+    // The scene a load replaced lived long enough to reach the collector's old generation, which only a full
+    // collection frees and which would otherwise grow by a scene at every catch; a load is already a pause
+    // in play, so the collection (a few milliseconds) is taken there.
+    private void CollectAfterSceneLoad()
+    {
+        if (ReferenceEquals(Engine.ActiveScene, _collectedScene))
+        {
+            return;
+        }
+        if (_collectedScene is not null)
+        {
+            GC.Collect();
+        }
+        _collectedScene = Engine.ActiveScene;
     }
 
     /// <summary>The game asked to see a stretch again: it is written beside the saved game and shown, if it can be.</summary>

@@ -82,7 +82,7 @@ public sealed class DayTimeSystem : Behaviour
             currentTime = 0f;
             SetShift(DayShifts.Day);
             GamePrefs.CurrentDay = currentDay;
-            ReportDayStarted();
+            DayStarted();
         }
         CheckShift();
         UpdateHUD();
@@ -118,7 +118,7 @@ public sealed class DayTimeSystem : Behaviour
         SetShift(DayShifts.Day);
         GamePrefs.CurrentDay = currentDay;
         Log.Info($"Day clock: day {currentDay} starts at 05:00.");
-        ReportDayStarted();
+        DayStarted();
         UpdateHUD();
     }
 
@@ -211,6 +211,16 @@ public sealed class DayTimeSystem : Behaviour
         {
             Reshow.WithText(breakText, text);
         }
+    }
+
+    private void DayStarted()
+    {
+        ReportDayStarted();
+        // A day's turn is a break in play: the young garbage is collected here (a fraction of a millisecond,
+        // as little outlives a frame) rather than whenever the collector's budget fills (tens of MB on a
+        // large cache, an hour of play at the game's few KB a second), so the process stays the size the
+        // first day left it.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     private void ReportDayStarted() => MyAdsScript.LogEvent(string.Format(CultureInfo.InvariantCulture, "Day_{0}_Started", currentDay));
