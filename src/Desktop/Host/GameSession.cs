@@ -196,7 +196,7 @@ public sealed class GameSession
         }
         if (_collectedScene is not null)
         {
-            GC.Collect();
+            ProcessMemory.AtBreak(wholeHeap: true);
         }
         _collectedScene = Engine.ActiveScene;
     }

@@ -218,9 +218,9 @@ public sealed class DayTimeSystem : Behaviour
         ReportDayStarted();
         // A day's turn is a break in play: the young garbage is collected here (a fraction of a millisecond,
         // as little outlives a frame) rather than whenever the collector's budget fills (tens of MB on a
-        // large cache, an hour of play at the game's few KB a second), so the process stays the size the
-        // first day left it.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // large cache, an hour of play at the game's few KB a second), and the native heap's freed pages go
+        // back, so the process stays the size the first day left it.
+        ProcessMemory.AtBreak(wholeHeap: false);
     }
 
     private void ReportDayStarted() => MyAdsScript.LogEvent(string.Format(CultureInfo.InvariantCulture, "Day_{0}_Started", currentDay));
