@@ -88,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
             _context.FogDensity = FogDensity;
             _lit?.BeginFrame(eye, ambient, background, FogDensity);
             DrawMeshes(eye, view.Frustum);
+            GlFlush.Now();
             foreach (var drawable in _drawables)
             {
                 drawable.Draw(_context);
