@@ -48,6 +48,9 @@ public sealed class GameSession
     /// <summary>Bytes the session's recording has taken to keep its frames in memory: allocated on purpose, not garbage.</summary>
     public long RecordingKeptBytes => _recorder?.KeptBytes ?? 0;
 
+    /// <summary>Bytes the script driving the run has allocated reading and acting on its lines: the bench's, not the game's.</summary>
+    public long ScriptBytes { get; private set; }
+
     /// <summary>Where the game's replay of its catch is written, in the data folder.</summary>
     public const string CatchReplayFileName = "last-catch.rec";
 
@@ -170,7 +173,12 @@ public sealed class GameSession
             }
             return;
         }
-        Script?.BeforeStep();
+        if (Script is not null)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Script.BeforeStep();
+            ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         if (Script?.Finished == true && Script.ExitCode != 0)
         {
             return;

@@ -86,6 +86,7 @@ public static class WindowHost
         var replayDue = 0f;
         long allocatedBytes = 0;
         long keptBytes = 0;
+        long scriptBytes = 0;
         var measuredFrames = 0;
         var framesDrawn = 0;
         var clock = Stopwatch.StartNew();
@@ -112,6 +113,7 @@ public static class WindowHost
             var frameStart = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var keptBefore = session.RecordingKeptBytes;
+            var scriptBefore = session.ScriptBytes;
             var realDelta = (float)(frameStart - last);
             last = frameStart;
 
@@ -214,6 +216,7 @@ public static class WindowHost
             {
                 allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 keptBytes += session.RecordingKeptBytes - keptBefore;
+                scriptBytes += session.ScriptBytes - scriptBefore;
                 measuredFrames++;
             }
             firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -237,7 +240,7 @@ public static class WindowHost
             Console.WriteLine(stats.Summary());
             Console.WriteLine(FormattableString.Invariant($"first frame {firstFrameMs ?? 0:F0} ms after the process started"));
             var frames = Math.Max(1, measuredFrames);
-            Console.WriteLine(FormattableString.Invariant($"allocated {allocatedBytes / frames} bytes a frame on average after the first 10 ({keptBytes / frames} of them kept by the session recording)"));
+            Console.WriteLine(FormattableString.Invariant($"allocated {allocatedBytes / frames} bytes a frame on average after the first 10 ({keptBytes / frames} of them kept by the session recording, {scriptBytes / frames} by the script driving the run)"));
         }
         // GPU resources go before the context that owns them.
         ui.Dispose();
