@@ -6,7 +6,7 @@ namespace CellDig.Game.UI;
 
 /// <summary>
 /// Plays the game's effects and starts and stops the music when the sound channels ask. Effects load from
-/// "Sounds/" + their name on first use and stay cached for the scene's life.
+/// "Sounds/" + their name as the scene starts (again on first use while one is missing) and stay cached for the scene's life.
 /// </summary>
 public sealed class SoundHandler : Behaviour
 {
@@ -18,6 +18,22 @@ public sealed class SoundHandler : Behaviour
 
     // A missing file is asked for again on every request (it may turn up), but said only once.
     private readonly HashSet<SFXClips> _reportedMissing = new();
+
+    // Every effect is read as the scene starts (the clips are the process's once read, so only the first
+    // scene pays, a few milliseconds), so the first play of one mid-game decodes no file inside a frame.
+    // A missing one is said by the loader here and by name when it is first asked for.
+    protected override void Start()
+    {
+        foreach (var clipType in Enum.GetValues<SFXClips>())
+        {
+            var index = (int)clipType;
+            while (audioClips.Count <= index)
+            {
+                audioClips.Add(null);
+            }
+            audioClips[index] ??= Resources.Load<AudioClip>("Sounds/" + clipType);
+        }
+    }
 
     protected override void OnEnable()
     {
