@@ -27,11 +27,8 @@ public sealed class SoundHandler : Behaviour
         foreach (var clipType in Enum.GetValues<SFXClips>())
         {
             var index = (int)clipType;
-            while (audioClips.Count <= index)
-            {
-                audioClips.Add(null);
-            }
-            audioClips[index] ??= Resources.Load<AudioClip>("Sounds/" + clipType);
+            GrowCache(index);
+            audioClips[index] ??= Resources.Load<AudioClip>(ClipPath(clipType));
         }
     }
 
@@ -91,15 +88,12 @@ public sealed class SoundHandler : Behaviour
             Log.Warning($"SoundHandler: {index} is not a sound effect");
             return null;
         }
-        while (audioClips.Count <= index)
-        {
-            audioClips.Add(null);
-        }
+        GrowCache(index);
         if (audioClips[index] is { } cached)
         {
             return cached;
         }
-        var clip = Resources.Load<AudioClip>("Sounds/" + clipType);
+        var clip = Resources.Load<AudioClip>(ClipPath(clipType));
         if (clip is null)
         {
             if (_reportedMissing.Add(clipType))
@@ -110,5 +104,15 @@ public sealed class SoundHandler : Behaviour
         }
         audioClips[index] = clip;
         return clip;
+    }
+
+    private static string ClipPath(SFXClips clipType) => "Sounds/" + clipType;
+
+    private void GrowCache(int index)
+    {
+        while (audioClips.Count <= index)
+        {
+            audioClips.Add(null);
+        }
     }
 }
